@@ -1,0 +1,228 @@
+using System.Numerics;
+
+namespace Blockyard.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent, plus the rectangle that interface elements use.
+/// One type serves world objects and interface elements alike: a world object has a zero <see cref="Size"/>, so its
+/// children's anchors collapse onto its pivot and <see cref="LocalPosition"/> is a plain offset. Under a
+/// rectangle, <see cref="LocalPosition"/> is the pivot's offset from the anchor reference point, as layout tools expect.
+/// The y axis points up in both world units and canvas pixels.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = [];
+    private Vector2 _localPosition;
+    private Vector2 _localScale = Vector2.One;
+    private float _localRotation;
+    private Vector2 _size;
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    /// <summary>Bumped on every change here or above, so cached layouts know when to rebuild.</summary>
+    public int Version { get; private set; }
+
+    public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+
+    public Vector2 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    /// <summary>Degrees, counter-clockwise.</summary>
+    public float LocalRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
+
+    /// <summary>Size of the rectangle beyond what the anchors give (the anchors' span times the parent's size).</summary>
+    public Vector2 SizeDelta { get => _size; set { _size = value; Touch(); } }
+
+    /// <summary>Pivot inside the own rectangle, (0,0) bottom-left to (1,1) top-right.</summary>
+    public Vector2 Pivot { get => _pivot; set { _pivot = value; Touch(); } }
+
+    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Touch(); } }
+
+    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Touch(); } }
+
+    /// <summary>Sets both anchors to one point of the parent's rectangle.</summary>
+    public Vector2 Anchor { set { _anchorMin = value; _anchorMax = value; Touch(); } }
+
+    /// <summary>The rectangle's actual size: <see cref="SizeDelta"/> plus the anchors' span of the parent.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (_anchorMin == _anchorMax || Parent is null)
+                return _size;
+            return _size + ((_anchorMax - _anchorMin) * Parent.Size);
+        }
+    }
+
+    /// <summary>The own rectangle in local coordinates (origin at the pivot).</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-_pivot * size, size);
+        }
+    }
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
+
+    /// <summary>Local-to-parent matrix, anchors included.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var translation = _localPosition;
+            if (Parent is not null)
+            {
+                var parentRect = Parent.LocalRect;
+                var anchorRef = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+                translation += parentRect.Min + (anchorRef * parentRect.Size);
+            }
+            return Matrix3x2.CreateScale(_localScale)
+                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(translation);
+        }
+    }
+
+    /// <summary>Local-to-world matrix (world units for world objects, canvas pixels under a canvas).</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = Parent; p is not null; p = p.Parent)
+                m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    /// <summary>World position of the pivot.</summary>
+    public Vector2 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            var current = WorldMatrix.Translation;
+            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
+            var delta = Vector2.TransformNormal(value - current, inv);
+            LocalPosition = _localPosition + delta;
+        }
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float Rotation
+    {
+        get
+        {
+            var r = _localRotation;
+            for (var p = Parent; p is not null; p = p.Parent)
+                r += p._localRotation;
+            return r;
+        }
+        set => LocalRotation = _localRotation + (value - Rotation);
+    }
+
+    /// <summary>World scale, ignoring rotation skew.</summary>
+    public Vector2 LossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = Parent; p is not null; p = p.Parent)
+                s *= p._localScale;
+            return s;
+        }
+    }
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Finds a direct child by name, active or not.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.GameObject.Name == name)
+                return c;
+        }
+        return null;
+    }
+
+    /// <summary>Moves this transform under <paramref name="parent"/> (null: a root of its scene).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = false)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+                throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
+        }
+        var worldPos = Position;
+        var wasActive = GameObject.ActiveInHierarchy;
+        if (Parent is null)
+            GameObject.Scene?.RemoveRoot(GameObject);
+        else
+            Parent._children.Remove(this);
+        Parent = parent;
+        if (parent is null)
+            GameObject.Scene?.AddRoot(GameObject);
+        else
+        {
+            parent._children.Add(this);
+            if (parent.GameObject.Scene != GameObject.Scene)
+                GameObject.MoveToScene(parent.GameObject.Scene);
+        }
+        if (worldPositionStays)
+            Position = worldPos;
+        Touch();
+        GameObject.HierarchyActivityChanged(wasActive);
+    }
+
+    public void SetAsLastSibling() => MoveSibling(int.MaxValue);
+
+    public void SetAsFirstSibling() => MoveSibling(0);
+
+    public void SetSiblingIndex(int index) => MoveSibling(index);
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        Matrix3x2.Invert(WorldMatrix, out var inv);
+        return Vector2.Transform(world, inv);
+    }
+
+    private void MoveSibling(int index)
+    {
+        if (Parent is null)
+        {
+            GameObject.Scene?.MoveRoot(GameObject, index);
+            return;
+        }
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Touch();
+    }
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var c in _children)
+            c.Touch();
+    }
+}

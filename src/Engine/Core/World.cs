@@ -1,0 +1,461 @@
+using System.Collections;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Input;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Platform;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Scenes;
+using Blockyard.Engine.Timing;
+using Blockyard.Engine.Tweens;
+
+namespace Blockyard.Engine.Core;
+
+/// <summary>
+/// One running game: clock, scheduler, tweens, physics, input, audio, scenes and the object trees. A host steps
+/// it a frame at a time. Statics that game code reaches (singletons, <see cref="Current"/>) resolve through the
+/// world entered on the current thread, so several worlds can run side by side in one process.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic]
+    private static World? s_current;
+
+    private readonly List<Component> _updatables = [];
+    private readonly List<Component> _lateUpdatables = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<GameObject> _pendingDestroy = [];
+    private readonly List<(GameObject Go, double At)> _delayedDestroy = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private bool _updatablesDirty;
+    private long _sequence;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = new GameClock();
+        Scheduler = new Scheduler(Clock);
+        Random = new DeterministicRandom(options.Seed);
+        Platform = options.Platform ?? PlatformServices.CreateFakes();
+        Assets = options.Assets ?? new AssetCatalog();
+        Fonts = options.Fonts ?? ApproximateFontMetrics.Instance;
+        Localization = options.Localization ?? new LocalizationService();
+        Camera = new Camera();
+        Input = new InputState();
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(options.AudioBackend);
+        Events = new EventSystem(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world entered on this thread; game statics resolve through it.</summary>
+    public static World Current => s_current ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    public static World? CurrentOrNull => s_current;
+
+    public GameClock Clock { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public DeterministicRandom Random { get; }
+
+    public PlatformServices Platform { get; }
+
+    public AssetCatalog Assets { get; }
+
+    public IFontMetrics Fonts { get; set; }
+
+    public LocalizationService Localization { get; }
+
+    public Camera Camera { get; }
+
+    public InputState Input { get; }
+
+    public TweenManager Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public AudioSystem Audio { get; }
+
+    public EventSystem Events { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Logical screen size in canvas pixels (the reference resolution).</summary>
+    public System.Numerics.Vector2 ScreenSize { get; set; } = new(720, 1280);
+
+    /// <summary>Set when a quit was asked for (by the game or the player); hosts stop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The application is in the background (after <see cref="Pause"/>).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>A scene being built by an asynchronous load; objects made meanwhile go there.</summary>
+    internal Scene? Staging { get; set; }
+
+    /// <summary>Makes this the current world of the calling thread until the returned scope is disposed.</summary>
+    public Scope Enter()
+    {
+        var previous = s_current;
+        s_current = this;
+        return new Scope(previous);
+    }
+
+    /// <summary>Per-world singletons keyed by type (game managers reached through a static Instance).</summary>
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T? service) where T : class
+    {
+        if (service is null)
+            _services.Remove(typeof(T));
+        else
+            _services[typeof(T)] = service;
+    }
+
+    /// <summary>Creates an object in the scene being built, or the active scene, under an optional parent.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null, Scene? scene = null)
+    {
+        scene ??= parent?.GameObject.Scene ?? Staging ?? Scenes.Active;
+        var go = new GameObject(this, name, scene);
+        if (parent is null)
+            scene.AddRoot(go);
+        else
+            go.Transform.SetParent(parent);
+        return go;
+    }
+
+    /// <summary>Finds an object by path in the active scene, then among the kept-across-scenes objects.</summary>
+    public GameObject? Find(string path) => Scenes.Active.Find(path) ?? Scenes.Persistent.Find(path);
+
+    /// <summary>Every root of the active scene followed by the kept-across-scenes roots.</summary>
+    public IEnumerable<GameObject> Roots => Scenes.Active.Roots.Concat(Scenes.Persistent.Roots);
+
+    /// <summary>Destroys the object and its children at the end of the frame (or after a delay in game time).</summary>
+    public void Destroy(GameObject go, float delay = 0)
+    {
+        if (go.IsDestroyed)
+            return;
+        if (delay > 0)
+            _delayedDestroy.Add((go, Clock.Time + delay));
+        else if (!_pendingDestroy.Contains(go))
+            _pendingDestroy.Add(go);
+    }
+
+    /// <summary>Destroys a component alone, at once.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.Destroyed)
+            return;
+        Deactivate(c);
+        c.Destroyed = true;
+        SafeCall(c, static x => x.OnDestroy());
+        Scheduler.ComponentGone(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed)
+            return;
+        if (go.ActiveInHierarchy)
+            PropagateActivity(go, false);
+        DestroyTree(go);
+        if (go.Transform.Parent is null)
+            go.Scene?.RemoveRoot(go);
+        else
+            go.Transform.SetParent(null);
+        go.Scene?.RemoveRoot(go);
+    }
+
+    public Routine StartRoutine(Component owner, IEnumerator body) => Scheduler.StartRoutine(owner, body);
+
+    /// <summary>Asks the host to end the run after this frame, as the player closing the window would.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>One frame: input, starts, physics, updates, timers, tweens, late updates, destroys, scene swap.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        using var scope = Enter();
+        Clock.Advance(unscaledDeltaTime);
+        Platform.Clock.Advance(Clock.UnscaledDeltaTime);
+        Events.Process();
+        RunStarts();
+        Physics.Step(Clock.DeltaTime);
+        RunStarts();
+        Tick(_updatables, late: false);
+        Scheduler.Update();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Tick(_lateUpdatables, late: true);
+        Scheduler.EndOfFrame();
+        FlushDestroys();
+        Scenes.EndOfFrame();
+        Input.EndFrame(Clock.UnscaledDeltaTime);
+        CompactUpdatables();
+    }
+
+    /// <summary>The application goes to the background (true) or comes back (false).</summary>
+    public void Pause(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        IsPaused = paused;
+        using var scope = Enter();
+        foreach (var c in AllLiveComponents())
+        {
+            if (c is IApplicationHandler h)
+                SafeCall(c, x => h.OnApplicationPause(paused));
+        }
+    }
+
+    /// <summary>Tells every live component that the application is closing.</summary>
+    public void NotifyQuit()
+    {
+        using var scope = Enter();
+        foreach (var c in AllLiveComponents())
+        {
+            if (c is IApplicationHandler h)
+                SafeCall(c, _ => h.OnApplicationQuit());
+        }
+    }
+
+    /// <summary>Fills <paramref name="list"/> with this frame's draw commands.</summary>
+    public void BuildDrawList(DrawList list)
+    {
+        using var scope = Enter();
+        Renderer.Build(this, list);
+    }
+
+    internal long NextSequence() => ++_sequence;
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c.GameObject.Scene is { IsLoaded: false })
+            return;
+        if (c.GameObject.ActiveInHierarchy)
+            Activate(c);
+    }
+
+    internal void RefreshLive(Component c)
+    {
+        if (c.Destroyed || !c.Awoken)
+            return;
+        if (c.IsActiveAndEnabled)
+            Activate(c);
+        else
+            Deactivate(c);
+    }
+
+    internal void PropagateActivity(GameObject root, bool active)
+    {
+        if (root.Scene is { IsLoaded: false })
+            return;
+        var list = new List<Component>();
+        CollectTree(root, list);
+        list.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var c in list)
+        {
+            if (active)
+            {
+                if (c.GameObject.ActiveInHierarchy)
+                    Activate(c);
+            }
+            else
+            {
+                Deactivate(c);
+            }
+        }
+    }
+
+    internal void WakeScene(Scene scene)
+    {
+        using var scope = Enter();
+        var list = new List<Component>();
+        foreach (var root in scene.Roots.ToList())
+            CollectTree(root, list);
+        list.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        foreach (var c in list)
+        {
+            if (!c.Destroyed && c.GameObject.ActiveInHierarchy)
+                Activate(c);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.Destroyed)
+            return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            SafeCall(c, static x => x.Awake());
+            if (c.Destroyed || !c.GameObject.ActiveInHierarchy)
+                return;
+        }
+        if (c.Live || !c.Enabled)
+            return;
+        c.Live = true;
+        if (c is IUpdatable)
+            InsertOrdered(_updatables, c);
+        if (c is ILateUpdatable)
+            InsertOrdered(_lateUpdatables, c);
+        if (c is IActivityListener listener)
+            listener.Activated();
+        SafeCall(c, static x => x.OnEnable());
+        if (!c.Started)
+            _pendingStart.Add(c);
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.Live)
+            return;
+        c.Live = false;
+        _updatablesDirty = true;
+        if (c is IActivityListener listener)
+            listener.Deactivated();
+        Scheduler.StopRoutines(c);
+        SafeCall(c, static x => x.OnDisable());
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.Destroyed || !c.Live)
+                continue;
+            c.Started = true;
+            SafeCall(c, static x => x.Start());
+        }
+        _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
+    }
+
+    private void Tick(List<Component> list, bool late)
+    {
+        var dt = Clock.DeltaTime;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Live || !c.Started)
+                continue;
+            try
+            {
+                if (late)
+                    ((ILateUpdatable)c).LateUpdate(dt);
+                else
+                    ((IUpdatable)c).Update(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in {(late ? "LateUpdate" : "Update")}: {e}");
+            }
+        }
+    }
+
+    private void CompactUpdatables()
+    {
+        if (!_updatablesDirty)
+            return;
+        _updatablesDirty = false;
+        _updatables.RemoveAll(static c => !c.Live);
+        _lateUpdatables.RemoveAll(static c => !c.Live);
+    }
+
+    private static void InsertOrdered(List<Component> list, Component c)
+    {
+        if (list.Count == 0 || list[^1].Sequence < c.Sequence)
+        {
+            list.Add(c);
+            return;
+        }
+        var lo = 0;
+        var hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (list[mid].Sequence < c.Sequence)
+                lo = mid + 1;
+            else
+                hi = mid;
+        }
+        if (lo < list.Count && list[lo] == c)
+            return;
+        list.Insert(lo, c);
+    }
+
+    private void FlushDestroys()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroy[i].At <= Clock.Time + 1e-9)
+                {
+                    Destroy(_delayedDestroy[i].Go);
+                    _delayedDestroy.RemoveAt(i);
+                }
+            }
+        }
+        if (_pendingDestroy.Count == 0)
+            return;
+        var batch = _pendingDestroy.ToArray();
+        _pendingDestroy.Clear();
+        foreach (var go in batch)
+            DestroyImmediate(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.Transform.Children.ToList())
+            DestroyTree(child.GameObject);
+        foreach (var c in go.ComponentList.ToList())
+        {
+            if (c.Destroyed)
+                continue;
+            Deactivate(c);
+            c.Destroyed = true;
+            if (c.Awoken)
+                SafeCall(c, static x => x.OnDestroy());
+            Scheduler.ComponentGone(c);
+            Tweens.Kill(go);
+        }
+        go.IsDestroyed = true;
+    }
+
+    private static void CollectTree(GameObject go, List<Component> into)
+    {
+        into.AddRange(go.ComponentList);
+        foreach (var child in go.Transform.Children)
+            CollectTree(child.GameObject, into);
+    }
+
+    private List<Component> AllLiveComponents()
+    {
+        var list = new List<Component>();
+        foreach (var root in Roots.ToList())
+            CollectTree(root, list);
+        list.RemoveAll(static c => !c.Live);
+        list.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        return list;
+    }
+
+    private static void SafeCall(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {e}");
+        }
+    }
+
+    /// <summary>Restores the previously current world of the thread.</summary>
+    public readonly struct Scope(World? previous) : IDisposable
+    {
+        public void Dispose() => s_current = previous;
+    }
+}
