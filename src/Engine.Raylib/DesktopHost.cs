@@ -328,9 +328,9 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleHostKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F3))
+        if (_input.WasPressed(KeyboardKey.F3))
             ShowOverlay = !ShowOverlay;
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        if (_input.WasPressed(KeyboardKey.F12))
         {
             var path = NextScreenshotPath();
             RequestScreenshot(path, ok =>

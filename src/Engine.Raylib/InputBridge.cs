@@ -41,6 +41,8 @@ internal sealed class InputBridge
         (KeyboardKey.F12, Key.F12),
     ];
 
+    private readonly KeyboardKey[] _pressed = new KeyboardKey[16];
+    private int _pressedCount;
     private bool _captured;
     private Vector2 _lastWindowPoint = new(float.NaN);
 
@@ -53,6 +55,17 @@ internal sealed class InputBridge
                 return to;
         }
         return Key.None;
+    }
+
+    /// <summary>True when the key went down since the previous frame (read after <see cref="Feed"/>).</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        for (var i = 0; i < _pressedCount; i++)
+        {
+            if (_pressed[i] == key)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Feeds one frame's input. A press on the black bars is ignored; a release always ends a press.</summary>
@@ -75,17 +88,26 @@ internal sealed class InputBridge
             input.PointerUp(Clamp(canvas, viewport.CanvasSize));
         }
 
+        // Presses come from Raylib's queue, which keeps a key pressed and released between two frames
+        // (a quick tap, or a tool sending keys); the down/up state alone would miss it.
+        _pressedCount = 0;
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            var raw = (KeyboardKey)k;
+            if (_pressedCount < _pressed.Length)
+                _pressed[_pressedCount++] = raw;
+            var to = Map(raw);
+            if (to == Key.None)
+                continue;
+            input.KeyDown(to);
+            if (!RL.IsKeyDown(raw))
+                input.KeyUp(to);
+        }
         foreach (var (from, to) in s_keys)
         {
-            if (RL.IsKeyPressed(from))
-            {
-                input.KeyDown(to);
-            }
-            else if (RL.IsKeyPressedRepeat(from))
-            {
-                // Held editing keys repeat, as in any text field.
+            // Held editing keys repeat, as in any text field.
+            if (RL.IsKeyPressedRepeat(from))
                 input.KeyTap(to);
-            }
             if (RL.IsKeyReleased(from))
                 input.KeyUp(to);
         }
