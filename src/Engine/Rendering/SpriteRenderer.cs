@@ -9,7 +9,7 @@ namespace Blockyard.Engine.Rendering;
 /// the sprite's world size unless <see cref="Size"/> says otherwise; <see cref="Color"/> tints it.
 /// An animator switches its frames through <see cref="ISpriteTarget"/>.
 /// </summary>
-public sealed class SpriteRenderer : Component, IRenderable, ISpriteTarget
+public sealed class SpriteRenderer : Component, IRenderable, ISpriteTarget, Tweens.IColorTarget
 {
     public Sprite? Sprite { get; set; }
 
