@@ -29,11 +29,13 @@ public sealed class SpriteRenderer : Component, IRenderable, ISpriteTarget, Twee
 
     public void Render(DrawList list, in Matrix3x2 toCanvas, float alpha)
     {
-        if (Sprite is not { } sprite)
+        // Without a sprite a renderer with a size draws a plain rectangle of its colour (rails, bars).
+        var sprite = Sprite;
+        if (sprite is null && Size is null)
             return;
-        var size = Size ?? sprite.WorldSize;
+        var size = Size ?? sprite!.WorldSize;
         var uv = new Vector4(FlipX ? 1 : 0, FlipY ? 1 : 0, FlipX ? 0 : 1, FlipY ? 0 : 1);
         var color = alpha < 1f ? Color.WithAlpha(Color.Alpha * alpha) : Color;
-        list.AddQuad(sprite.TextureId, new Rect(size * -0.5f, size), toCanvas, uv, color);
+        list.AddQuad(sprite?.TextureId ?? 0, new Rect(size * -0.5f, size), toCanvas, uv, color);
     }
 }
