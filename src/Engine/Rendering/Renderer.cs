@@ -73,7 +73,7 @@ internal static class Renderer
         if (!go.ActiveSelf)
             return;
         // A canvas root is laid out on the whole screen, whatever its own transform says.
-        var m = isRoot ? CanvasSpace.RootMatrix(go.Transform) : go.Transform.LocalMatrix * parent;
+        var m = isRoot ? Matrix3x2.CreateTranslation(go.Transform.Size * go.Transform.Pivot) : go.Transform.LocalMatrix * parent;
         var comps = go.ComponentList;
         var clip = false;
         for (var i = 0; i < comps.Count; i++)

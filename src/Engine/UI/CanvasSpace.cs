@@ -24,6 +24,18 @@ public static class CanvasSpace
         return m;
     }
 
+    /// <summary>
+    /// The canvas point at the centre of an object's rectangle (its pivot when it has no size); world objects
+    /// go through the camera. This is where a finger would touch it.
+    /// </summary>
+    public static Vector2 CenterOf(World world, GameObject go)
+    {
+        var local = go.Transform.LocalRect.Center;
+        if (CanvasRootOf(go.Transform) is not null)
+            return ToCanvas(go.Transform, local);
+        return Vector2.Transform(local, go.Transform.WorldMatrix * world.Camera.WorldToCanvas(world.ScreenSize));
+    }
+
     /// <summary>A canvas point in the element's local space (origin at its pivot).</summary>
     public static Vector2 CanvasToLocal(Transform t, Vector2 canvasPoint)
     {

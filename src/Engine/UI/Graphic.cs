@@ -9,7 +9,7 @@ namespace Blockyard.Engine.UI;
 /// <see cref="RaycastTarget"/> it also catches the pointer over its rectangle, which is what makes a button
 /// tappable and lets a popup's backdrop block what lies under it.
 /// </summary>
-public abstract class Graphic : Component, IRenderable, IColorTarget
+public abstract class Graphic : Component, IRenderable, Tweens.IColorTarget
 {
     protected Graphic(bool raycastTarget) => RaycastTarget = raycastTarget;
 

@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-
 namespace Blockyard.Game.Tests.Scenes;
 
 public sealed class DemoSceneTests
@@ -23,9 +21,9 @@ public sealed class DemoSceneTests
     public void Language_switch_retranslates_the_shown_terms(string language, string title, string button)
     {
         var game = new GameFixture();
-        Assert.Contains("블록 공장", game.Do("text TitleText"));
+        Assert.Contains("블록 공장", game.Do("text //TitleText"));
         game.Do("lang " + language);
-        Assert.Contains(title, game.Do("text TitleText"));
+        Assert.Contains(title, game.Do("text //TitleText"));
         Assert.Contains(button, game.Do("text //DemoCounterLabel"));
     }
 
