@@ -31,6 +31,8 @@ public class EngineFrameBenchmarks
     public void Setup()
     {
         _world = new World(new WorldOptions { Seed = 3 });
+        // Walkers pass through each other, as tokens on one belt do; only the zones turn them.
+        _world.Physics.SetLayerCollision(1, 1, false);
         MakeZone("LeftZone", -ZoneX);
         MakeZone("RightZone", ZoneX);
         var r = new DeterministicRandom(5);
@@ -39,7 +41,9 @@ public class EngineFrameBenchmarks
             var go = _world.CreateObject("Walker_" + i);
             go.Transform.LocalPosition = new Vector2(r.Range(-3f, 3f), r.Range(-5f, 5f));
             go.AddComponent<Walker>();
-            go.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(0.2f, 0.2f);
+            box.Layer = 1;
             go.AddComponent<Rigidbody2D>().Velocity = new Vector2(r.Range(1f, 3f) * (i % 2 == 0 ? 1 : -1), 0);
             go.Transform.DOScale(1.2f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
@@ -101,7 +105,7 @@ public class EngineFrameBenchmarks
 
         public int Ticks { get; private set; }
 
-        protected override void Awake() => _body = GetComponent<Rigidbody2D>()!;
+        protected override void Start() => _body = GetComponent<Rigidbody2D>()!;
 
         public void Update(float deltaTime) => Ticks++;
 

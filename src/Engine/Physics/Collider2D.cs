@@ -23,6 +23,8 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
 
     internal bool Registered;
 
+    private int _layer;
+
     internal enum BodyMode : byte
     {
         Static,
@@ -35,6 +37,18 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     /// whatever this says.
     /// </summary>
     public bool IsTrigger { get; set; } = true;
+
+    /// <summary>
+    /// Contact layer, 0 to 31. Pairs of layers told apart with <see cref="PhysicsWorld.SetLayerCollision"/> are
+    /// never tested, so many bodies that never meet each other (tokens on one belt) cost nothing between them.
+    /// </summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < PhysicsWorld.LayerCount
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+    }
 
     /// <summary>Centre of the shape in the object's local space (scaled and rotated with it).</summary>
     public Vector2 Offset { get; set; }

@@ -29,8 +29,14 @@ public sealed class PhysicsWorld
     private readonly List<Contact> _enters = [];
     private readonly List<Contact> _stays = [];
     private readonly List<Component> _handlers = [];
+    private readonly uint[] _layerMasks = CreateMasks();
+    private readonly List<Collider2D>[] _active = CreateActiveLists();
+    private readonly List<int> _usedLayers = [];
     private List<Contact> _contacts = [];
     private List<Contact> _found = [];
+
+    /// <summary>Number of contact layers.</summary>
+    public const int LayerCount = 32;
 
     internal PhysicsWorld(World world) => World = world;
 
@@ -84,6 +90,30 @@ public sealed class PhysicsWorld
             found[j + 1] = item;
         }
         return found.Length;
+    }
+
+    /// <summary>Whether colliders of layers <paramref name="a"/> and <paramref name="b"/> can touch (all can, at first).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (collide)
+        {
+            _layerMasks[a] |= 1u << b;
+            _layerMasks[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMasks[a] &= ~(1u << b);
+            _layerMasks[b] &= ~(1u << a);
+        }
+    }
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_layerMasks[a] & (1u << b)) != 0;
     }
 
     internal void Step(float deltaTime)
@@ -161,29 +191,73 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Sweeps the colliders in order of their left edges, keeping one list per layer of those whose span on x is
+    /// still open. A collider is tested only against the open lists of layers it can touch, so layers that never
+    /// meet cost nothing between them; an entry leaves its list the first time a sweep finds it closed.
+    /// </summary>
     private void FindPairs()
     {
         var span = CollectionsMarshal.AsSpan(_colliders);
+        for (var i = 0; i < _usedLayers.Count; i++)
+            _active[_usedLayers[i]].Clear();
+        _usedLayers.Clear();
         for (var i = 0; i < span.Length; i++)
         {
             var a = span[i];
             if (a.StepMode == Collider2D.BodyMode.Off)
                 continue;
-            var right = a.StepShape.Bounds.Max.X;
-            for (var j = i + 1; j < span.Length; j++)
+            var left = a.StepShape.Bounds.Min.X;
+            var mask = _layerMasks[a.Layer];
+            for (var u = 0; u < _usedLayers.Count; u++)
             {
-                var b = span[j];
-                if (b.StepShape.Bounds.Min.X >= right)
-                    break;
-                if (b.StepMode == Collider2D.BodyMode.Off
-                    || (a.StepMode == Collider2D.BodyMode.Static && b.StepMode == Collider2D.BodyMode.Static)
-                    || a.GameObject == b.GameObject
-                    || !a.StepShape.Overlaps(b.StepShape))
+                var layer = _usedLayers[u];
+                if ((mask & (1u << layer)) == 0)
                     continue;
-                _found.Add(a.Sequence < b.Sequence ? new Contact(a, b) : new Contact(b, a));
+                var open = _active[layer];
+                for (var k = open.Count - 1; k >= 0; k--)
+                {
+                    var b = open[k];
+                    if (b.StepShape.Bounds.Max.X <= left)
+                    {
+                        open[k] = open[^1];
+                        open.RemoveAt(open.Count - 1);
+                        continue;
+                    }
+                    if ((a.StepMode == Collider2D.BodyMode.Static && b.StepMode == Collider2D.BodyMode.Static)
+                        || a.GameObject == b.GameObject
+                        || !a.StepShape.Overlaps(b.StepShape))
+                        continue;
+                    _found.Add(a.Sequence < b.Sequence ? new Contact(a, b) : new Contact(b, a));
+                }
             }
+            var own = _active[a.Layer];
+            if (own.Count == 0 && !_usedLayers.Contains(a.Layer))
+                _usedLayers.Add(a.Layer);
+            own.Add(a);
         }
         _found.Sort(s_byPair);
+    }
+
+    private static uint[] CreateMasks()
+    {
+        var masks = new uint[LayerCount];
+        Array.Fill(masks, uint.MaxValue);
+        return masks;
+    }
+
+    private static List<Collider2D>[] CreateActiveLists()
+    {
+        var lists = new List<Collider2D>[LayerCount];
+        for (var i = 0; i < lists.Length; i++)
+            lists[i] = [];
+        return lists;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or >= LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
     }
 
     /// <summary>Merges last step's sorted contacts with this step's into exits, enters and stays.</summary>

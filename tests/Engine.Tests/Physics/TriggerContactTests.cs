@@ -70,6 +70,26 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void Layers_told_apart_never_touch_while_others_still_do()
+    {
+        var host = new HeadlessHost(_world);
+        _world.Physics.SetLayerCollision(1, 1, false);
+        Box("Zone", 0, size: 4);
+        var a = Box("TokenA", 0, body: true);
+        var b = Box("TokenB", 0.2f, body: true);
+        a.GetComponent<BoxCollider2D>()!.Layer = 1;
+        b.GetComponent<BoxCollider2D>()!.Layer = 1;
+        host.Step();
+        Assert.Equal(["Zone enter TokenA/Untagged", "TokenA enter Zone/Untagged", "Zone enter TokenB/Untagged", "TokenB enter Zone/Untagged"], _log);
+        Assert.False(_world.Physics.GetLayerCollision(1, 1));
+        Assert.True(_world.Physics.GetLayerCollision(0, 1));
+
+        _world.Physics.SetLayerCollision(1, 1, true);
+        host.Step();
+        Assert.Equal(["TokenA enter TokenB/Untagged", "TokenB enter TokenA/Untagged"], _log.Skip(4));
+    }
+
+    [Fact]
     public void Deactivating_one_side_sends_exit_to_the_other_only_and_reactivating_inside_enters_again()
     {
         var host = new HeadlessHost(_world);
