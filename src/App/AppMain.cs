@@ -2,7 +2,6 @@ using Blockyard.Engine.Core;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Rendering;
-using Blockyard.Engine.Scripting;
 using Blockyard.Game.Scenes;
 
 namespace Blockyard.App;

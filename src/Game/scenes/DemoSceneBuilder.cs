@@ -54,43 +54,45 @@ public sealed class DemoSceneBuilder : ISceneBuilder
     {
         var sun = scene.Create("Sun");
         sun.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/sun");
-        sun.Transform.LocalPosition = new Vector2(2.1f, 3.1f);
+        sun.Transform.LocalPosition = new Vector2(2.05f, 3.3f);
+        sun.Transform.LocalScale = new Vector2(0.55f, 0.55f);
         sun.Transform.DORotate(360f, 40f).SetEase(Ease.Linear).SetLoops(-1);
 
         var cloud = scene.Create("Cloud");
         cloud.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/cloud");
-        cloud.Transform.LocalPosition = new Vector2(-3.6f, 2.4f);
+        cloud.Transform.LocalPosition = new Vector2(-3.6f, 2.8f);
+        cloud.Transform.LocalScale = new Vector2(0.6f, 0.6f);
         cloud.Transform.DOMoveX(3.6f, 30f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
 
         var track = scene.Create("Track");
         var rail = track.AddComponent<SpriteRenderer>();
         rail.Color = new Color(121, 85, 72);
-        rail.Size = new Vector2(5.2f, 0.12f);
-        track.Transform.LocalPosition = new Vector2(0, -0.55f);
+        rail.Size = new Vector2(4.6f, 0.1f);
+        track.Transform.LocalPosition = new Vector2(0, 1.13f);
 
         var blockFactory = scene.Create("BlockFactory");
         blockFactory.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/factory_block");
-        blockFactory.Transform.LocalPosition = new Vector2(-2.15f, 0.3f);
-        blockFactory.Transform.LocalScale = new Vector2(0.8f, 0.8f);
+        blockFactory.Transform.LocalPosition = new Vector2(-2.1f, 1.72f);
+        blockFactory.Transform.LocalScale = new Vector2(0.6f, 0.6f);
 
         var toyFactory = scene.Create("ToyFactory");
         toyFactory.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/factory_toy");
-        toyFactory.Transform.LocalPosition = new Vector2(2.15f, 0.3f);
-        toyFactory.Transform.LocalScale = new Vector2(0.8f, 0.8f);
+        toyFactory.Transform.LocalPosition = new Vector2(2.1f, 1.72f);
+        toyFactory.Transform.LocalScale = new Vector2(0.6f, 0.6f);
 
         var worker = scene.Create("Player");
         var workerSprite = worker.AddComponent<SpriteRenderer>();
         workerSprite.Sprite = assets.Sprite("items/worker");
         workerSprite.SortingOrder = 2;
-        worker.Transform.LocalPosition = new Vector2(-1.3f, -0.15f);
+        worker.Transform.LocalPosition = new Vector2(-1.2f, 1.5f);
         worker.Transform.LocalScale = new Vector2(0.7f, 0.7f);
-        worker.Transform.DOMoveX(1.3f, 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        worker.Transform.DOMoveX(1.2f, 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var cart = scene.Create("Cart_1", worker.Transform);
         var cartSprite = cart.AddComponent<SpriteRenderer>();
         cartSprite.Sprite = assets.Sprite("items/cart");
         cartSprite.SortingOrder = 1;
-        cart.Transform.LocalPosition = new Vector2(-0.9f, -0.2f);
+        cart.Transform.LocalPosition = new Vector2(-0.85f, -0.25f);
         cart.Transform.LocalScale = new Vector2(0.8f, 0.8f);
     }
 
@@ -104,19 +106,21 @@ public sealed class DemoSceneBuilder : ISceneBuilder
 
         var coinIcon = scene.Create("CoinIcon", bar.Transform);
         coinIcon.AddComponent<Image>().Sprite = assets.Sprite("items/coin");
-        Place(coinIcon, new Vector2(0, 0.5f), new Vector2(56, 48), new Vector2(60, 60));
+        Place(coinIcon, new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(60, 60));
 
         var coinText = Label(scene, "CoinText", bar.Transform, 1_234_567.ToString("n0", CultureInfo.InvariantCulture), 38, TextAnchor.MiddleLeft);
         coinText.Bold = true;
-        Place(coinText.GameObject, new Vector2(0, 0.5f), new Vector2(100, 48), new Vector2(260, 60), pivot: new Vector2(0, 0.5f));
+        coinText.Color = new Color(120, 72, 0);
+        Place(coinText.GameObject, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(280, 60), pivot: new Vector2(0, 0.5f));
 
         var crystalIcon = scene.Create("CristalIcon", bar.Transform);
         crystalIcon.AddComponent<Image>().Sprite = assets.Sprite("items/crystal");
-        Place(crystalIcon, new Vector2(0, 0.5f), new Vector2(420, 48), new Vector2(56, 56));
+        Place(crystalIcon, new Vector2(0, 0.5f), new Vector2(440, 0), new Vector2(56, 56));
 
         var crystalText = Label(scene, "CristalText", bar.Transform, "250", 38, TextAnchor.MiddleLeft);
         crystalText.Bold = true;
-        Place(crystalText.GameObject, new Vector2(0, 0.5f), new Vector2(460, 48), new Vector2(200, 60), pivot: new Vector2(0, 0.5f));
+        crystalText.Color = new Color(30, 90, 170);
+        Place(crystalText.GameObject, new Vector2(0, 0.5f), new Vector2(480, 0), new Vector2(200, 60), pivot: new Vector2(0, 0.5f));
 
         var title = Label(scene, "TitleText", canvas, "", 44, TextAnchor.MiddleCenter);
         title.Bold = true;
@@ -128,7 +132,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
     private static void BuildBlockRow(Scene scene, Transform canvas, AssetCatalog assets)
     {
         var panel = Panel(scene, "BlockPanel", canvas, new Color(255, 248, 225, 235));
-        Place(panel, new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(700, 250));
+        Place(panel, new Vector2(0.5f, 0), new Vector2(0, 352), new Vector2(704, 176));
 
         // Two rows of thirteen: every kind with its counter stays on screen at once.
         for (var kind = 0; kind < 26; kind++)
@@ -137,30 +141,30 @@ public sealed class DemoSceneBuilder : ISceneBuilder
             block.AddComponent<Image>().Sprite = assets.Sprite($"blocks/block_{kind:00}");
             var row = kind / 13;
             var col = kind % 13;
-            Place(block, new Vector2(0, 1), new Vector2(30 + (col * 53), -58 - (row * 118)), new Vector2(50, 50));
+            Place(block, new Vector2(0, 1), new Vector2(34 + (col * 53), -36 - (row * 84)), new Vector2(48, 48));
 
-            var count = Label(scene, "MyCountText", block.Transform, ((kind + 1) * 37).ToString("n0", CultureInfo.InvariantCulture), 20, TextAnchor.MiddleCenter);
+            var count = Label(scene, "MyCountText", block.Transform, ((kind + 1) * 37).ToString("n0", CultureInfo.InvariantCulture), 18, TextAnchor.MiddleCenter);
             count.Color = new Color(50, 50, 50);
-            Place(count.GameObject, new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(56, 30));
+            Place(count.GameObject, new Vector2(0.5f, 0), new Vector2(0, -15), new Vector2(56, 26));
         }
     }
 
     private static void BuildLanguageLines(Scene scene, Transform canvas)
     {
         var lines = scene.Create("LanguageLines", canvas);
-        Place(lines, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(680, 400));
+        Place(lines, new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(680, 300));
         var service = scene.World.Localization;
         for (var i = 0; i < LocalizationService.Languages.Count; i++)
         {
             var lang = LocalizationService.Languages[i];
             var terms = service.Terms(lang);
             var text = terms.TryGetValue(WelcomeTerm, out var t) ? t : WelcomeTerm;
-            var line = Label(scene, "Line_" + i.ToString(CultureInfo.InvariantCulture), lines.Transform, text, 26, TextAnchor.MiddleLeft);
+            var line = Label(scene, "Line_" + i.ToString(CultureInfo.InvariantCulture), lines.Transform, text, 22, TextAnchor.MiddleLeft);
             line.Color = new Color(30, 30, 50);
             line.BestFit = true;
             line.MinSize = 14;
-            line.MaxSize = 26;
-            Place(line.GameObject, new Vector2(0, 1), new Vector2(10, -18 - (i * 36)), new Vector2(660, 34), pivot: new Vector2(0, 0.5f));
+            line.MaxSize = 22;
+            Place(line.GameObject, new Vector2(0, 1), new Vector2(10, -13 - (i * 27)), new Vector2(660, 27), pivot: new Vector2(0, 0.5f));
         }
     }
 
@@ -170,7 +174,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         var image = counterButton.AddComponent<Image>();
         image.Color = ButtonIdle;
         var button = counterButton.AddComponent<Button>();
-        Place(counterButton, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(300, 110));
+        Place(counterButton, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(300, 100));
         var label = Label(scene, "DemoCounterLabel", counterButton.Transform, "", 30, TextAnchor.MiddleCenter);
         label.Color = Color.White;
         label.Bold = true;
@@ -188,9 +192,9 @@ public sealed class DemoSceneBuilder : ISceneBuilder
             counterButton.Transform.DOPunchScale(new Vector2(0.12f, 0.12f), 0.3f);
         });
 
-        SmallButton(scene, canvas, "Btn_BlockSell_All", "판매", new Vector2(-250, 80), new Color(76, 175, 80));
-        SmallButton(scene, canvas, "GreenUpgrade", "업그레이드", new Vector2(0, 80), new Color(156, 39, 176));
-        var langButton = SmallButton(scene, canvas, "Btn_Language", "언어", new Vector2(250, 80), new Color(255, 112, 67));
+        SmallButton(scene, canvas, "Btn_BlockSell_All", "판매", new Vector2(-235, 60), new Color(76, 175, 80));
+        SmallButton(scene, canvas, "GreenUpgrade", "업그레이드", new Vector2(0, 60), new Color(156, 39, 176));
+        var langButton = SmallButton(scene, canvas, "Btn_Language", "언어", new Vector2(235, 60), new Color(255, 112, 67));
         langButton.OnClick.AddListener(() =>
         {
             var service = scene.World.Localization;
