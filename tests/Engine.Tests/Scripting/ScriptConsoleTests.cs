@@ -10,21 +10,12 @@ public sealed class ScriptConsoleTests
     private static (UiKit Kit, ScriptConsole Console, int[] Clicks, InputField Field) Make()
     {
         var kit = new UiKit();
-        var viewGo = kit.Element("View", new Vector2(200, 300));
-        viewGo.AddComponent<Image>();
-        var view = viewGo.AddComponent<ScrollView>();
-        var content = kit.Element("Content", new Vector2(200, 1000), parent: viewGo.Transform).Transform;
-        content.Anchor = new Vector2(0.5f, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        view.Content = content;
-        var clicks = new int[10];
-        for (var i = 0; i < 10; i++)
+        var (_, rows) = kit.ScrollList();
+        var clicks = new int[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
         {
-            var row = kit.Element($"Row{i}", new Vector2(200, 100), new Vector2(0, -50 - (100 * i)), content);
-            row.Transform.Anchor = new Vector2(0.5f, 1);
-            row.AddComponent<Image>();
             var index = i;
-            row.AddComponent<Button>().OnClick.AddListener(() => clicks[index]++);
+            rows[i].GameObject.GetComponent<Button>()!.OnClick.AddListener(() => clicks[index]++);
         }
         var fieldGo = kit.Element("Field", new Vector2(300, 60), new Vector2(0, 400));
         fieldGo.AddComponent<Image>();

@@ -36,6 +36,27 @@ internal sealed class UiKit
     public T With<T>(string name, Vector2 size, Vector2 offset = default, Transform? parent = null) where T : Component, new() =>
         Element(name, size, offset, parent).AddComponent<T>();
 
+    /// <summary>A 200 x 300 scroll view over ten 100 px rows with buttons; the content's top at the viewport's top.</summary>
+    public (ScrollView View, Transform[] Rows) ScrollList(Vector2 offset = default)
+    {
+        var viewGo = Element("View", new Vector2(200, 300), offset);
+        viewGo.AddComponent<Image>();
+        var view = viewGo.AddComponent<ScrollView>();
+        var content = Element("Content", new Vector2(200, 1000), parent: viewGo.Transform).Transform;
+        content.Anchor = new Vector2(0.5f, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        view.Content = content;
+        var rows = new Transform[10];
+        for (var i = 0; i < 10; i++)
+        {
+            rows[i] = Element($"Row{i}", new Vector2(200, 100), new Vector2(0, -50 - (100 * i)), content).Transform;
+            rows[i].Anchor = new Vector2(0.5f, 1);
+            rows[i].GameObject.AddComponent<Image>();
+            rows[i].GameObject.AddComponent<Button>();
+        }
+        return (view, rows);
+    }
+
     public void Tap(Vector2 at) => Tap(at, at);
 
     /// <summary>Down at one point, a frame, up at another, a frame.</summary>

@@ -104,23 +104,8 @@ public sealed class WidgetTests
 
     private static (UiKit Kit, ScrollView View, Transform[] Items) List()
     {
-        // A 200 x 300 viewport over ten 100 px rows; the content starts with its top at the viewport's top.
         var kit = new UiKit();
-        var viewGo = kit.Element("View", new Vector2(200, 300));
-        viewGo.AddComponent<Image>();
-        var view = viewGo.AddComponent<ScrollView>();
-        var content = kit.Element("Content", new Vector2(200, 1000), parent: viewGo.Transform).Transform;
-        content.Anchor = new Vector2(0.5f, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        view.Content = content;
-        var items = new Transform[10];
-        for (var i = 0; i < 10; i++)
-        {
-            items[i] = kit.Element($"Row{i}", new Vector2(200, 100), new Vector2(0, -50 - (100 * i)), content).Transform;
-            items[i].Anchor = new Vector2(0.5f, 1);
-            items[i].GameObject.AddComponent<Image>();
-            items[i].GameObject.AddComponent<Button>();
-        }
+        var (view, items) = kit.ScrollList();
         return (kit, view, items);
     }
 
