@@ -1,11 +1,135 @@
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Platform;
+using Blockyard.Engine.Rendering;
+using Blockyard.Game.Scenes;
+
 namespace Blockyard.App;
 
-/// <summary>Parses the command line and runs the game in a window or headless.</summary>
+/// <summary>
+/// Parses the command line, builds the world and runs it in the window or headless, with or without a script.
+/// Exit codes: 0 a normal end, 1 the game could not start (no display, a missing asset, a bad option), 2 a
+/// script command failed.
+/// </summary>
 internal static class AppMain
 {
+    public const int ExitOk = 0;
+    public const int ExitCannotStart = 1;
+    public const int ExitScriptError = 2;
+
     public static int Run(string[] args)
     {
-        _ = args;
-        return 0;
+        var options = AppOptions.Parse(args, out var error);
+        if (error is not null)
+        {
+            Console.Error.WriteLine($"blockyard: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return ExitCannotStart;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return ExitOk;
+        }
+        Log.Sink = static line => Console.Error.WriteLine(line);
+
+        IReadOnlyList<string>? script = null;
+        if (options.Script is { } file && file != "-")
+        {
+            try
+            {
+                script = File.ReadAllLines(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"blockyard: cannot read script {file}: {e.Message}");
+                return ExitCannotStart;
+            }
+        }
+
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, script) : WindowRun.Run(options, script);
+        }
+        catch (StartupException e)
+        {
+            Console.Error.WriteLine($"blockyard: {e.Message}");
+            return ExitCannotStart;
+        }
+    }
+
+    /// <summary>Builds the world with its assets, translations and scenes, and loads the first scene.</summary>
+    public static World CreateWorld(AppOptions options, WorldOptions? platformPieces = null)
+    {
+        var assets = new AssetCatalog();
+        LocalizationService localization;
+        try
+        {
+            assets.Verify();
+            localization = LocalizationService.FromFolder(assets.PathOf("lang"));
+        }
+        catch (MissingAssetException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            throw new StartupException(e.Message, e);
+        }
+
+        var dataDir = options.ResolveDataDir();
+        PlatformServices platform;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            platform = options.Headless
+                ? PlatformServices.CreateFakes()
+                : PlatformServices.CreateDesktop(dataDir, typeof(AppMain).Assembly.GetName().Version?.ToString(3) ?? "0.0.0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}", e);
+        }
+
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Assets = assets,
+            Localization = localization,
+            Platform = platform,
+            Fonts = platformPieces?.Fonts,
+            AudioBackend = platformPieces?.AudioBackend,
+        });
+        GameScenes.RegisterAll(world);
+        var first = options.Scene ?? GameScenes.First;
+        if (!world.Scenes.Has(first))
+            throw new StartupException($"no scene has build number {first} (scenes: {string.Join(", ", world.Scenes.BuildNumbers)})");
+        try
+        {
+            using (world.Enter())
+                world.Scenes.Load(first);
+        }
+        catch (MissingAssetException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
+        return world;
+    }
+
+    /// <summary>Lines of a script: the file's, or standard input's as they arrive.</summary>
+    public static IEnumerable<string> ScriptLines(IReadOnlyList<string>? file)
+    {
+        if (file is not null)
+        {
+            foreach (var line in file)
+                yield return line;
+            yield break;
+        }
+        string? l;
+        while ((l = Console.In.ReadLine()) is not null)
+            yield return l;
     }
 }
+
+/// <summary>The game could not start; the message says why in one line.</summary>
+internal sealed class StartupException(string message, Exception? inner = null) : Exception(message, inner);

@@ -167,12 +167,15 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>One frame: input, the world's step, drawing, presenting. False once the run should end.</summary>
-    public bool RunFrame()
+    /// <summary>
+    /// One frame: input, the world's step, drawing, presenting. The step is the real time since the last frame, or
+    /// <paramref name="fixedDeltaTime"/> when given (scripted frames). False once the run should end.
+    /// </summary>
+    public bool RunFrame(float? fixedDeltaTime = null)
     {
         var world = _world ?? throw new InvalidOperationException("Attach a world before running frames.");
         var start = Stopwatch.GetTimestamp();
-        var dt = (float)Stopwatch.GetElapsedTime(_lastStep, start).TotalSeconds;
+        var dt = fixedDeltaTime ?? (float)Stopwatch.GetElapsedTime(_lastStep, start).TotalSeconds;
         _lastStep = start;
         ApplyFrameRate(world);
         _viewport = CanvasViewport.Fit(world.ScreenSize, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
@@ -182,7 +185,7 @@ public sealed class DesktopHost : IDisposable
         UpdateBackground(world);
         BeforeFrame?.Invoke(this);
 
-        world.Step(Math.Clamp(dt, 0f, _options.MaxFrameTime));
+        world.Step(fixedDeltaTime ?? Math.Clamp(dt, 0f, _options.MaxFrameTime));
         world.Audio.Backend.Update();
         _textures.LoadPending();
         var stepped = Stopwatch.GetTimestamp();

@@ -20,7 +20,8 @@ internal static class DesktopRunner
     /// its WorldOptions and load the first scene there) and runs it. <paramref name="beforeFrame"/> is called at
     /// the start of every frame, before the world steps (where a script console feeds its commands).
     /// </summary>
-    public static int Run(DesktopOptions options, Func<DesktopHost, World> createWorld, Action<DesktopHost>? beforeFrame = null)
+    public static int Run(DesktopOptions options, Func<DesktopHost, World> createWorld, Action<DesktopHost>? beforeFrame = null,
+        Func<DesktopHost, World, int>? runLoop = null)
     {
         if (!TryOpen(options, out var host))
             return ExitNoDisplay;
@@ -29,7 +30,7 @@ internal static class DesktopRunner
             var world = createWorld(host);
             if (beforeFrame is not null)
                 host.BeforeFrame += beforeFrame;
-            return host.Run(world);
+            return runLoop is null ? host.Run(world) : runLoop(host, world);
         }
     }
 

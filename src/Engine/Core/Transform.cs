@@ -19,6 +19,10 @@ public sealed class Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Matrix3x2 _local;
+    private Matrix3x2 _world;
+    private int _localVersion = -1;
+    private int _worldVersion = -1;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -81,6 +85,8 @@ public sealed class Transform
     {
         get
         {
+            if (_localVersion == Version)
+                return _local;
             var translation = _localPosition;
             if (Parent is not null)
             {
@@ -88,9 +94,22 @@ public sealed class Transform
                 var anchorRef = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
                 translation += parentRect.Min + (anchorRef * parentRect.Size);
             }
-            return Matrix3x2.CreateScale(_localScale)
-                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(translation);
+            Matrix3x2 m;
+            if (_localRotation == 0f)
+            {
+                m = new Matrix3x2(_localScale.X, 0, 0, _localScale.Y, translation.X, translation.Y);
+            }
+            else
+            {
+                var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+                m = new Matrix3x2(
+                    _localScale.X * cos, _localScale.X * sin,
+                    -_localScale.Y * sin, _localScale.Y * cos,
+                    translation.X, translation.Y);
+            }
+            _local = m;
+            _localVersion = Version;
+            return m;
         }
     }
 
@@ -99,9 +118,12 @@ public sealed class Transform
     {
         get
         {
-            var m = LocalMatrix;
-            for (var p = Parent; p is not null; p = p.Parent)
-                m *= p.LocalMatrix;
+            // Any change here or above bumps this transform's version, so the cached matrix stays exact.
+            if (_worldVersion == Version)
+                return _world;
+            var m = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+            _world = m;
+            _worldVersion = Version;
             return m;
         }
     }

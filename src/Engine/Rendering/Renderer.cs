@@ -24,18 +24,24 @@ internal static class Renderer
         canvases.Clear();
         var toCanvas = world.Camera.WorldToCanvas(world.ScreenSize);
         var index = 0;
-        foreach (var root in world.Scenes.Active.Roots)
-            CollectWorld(root, toCanvas, 1f, worldItems, canvases, ref index);
-        foreach (var root in world.Scenes.Persistent.Roots)
-            CollectWorld(root, toCanvas, 1f, worldItems, canvases, ref index);
+        // Index loops: enumerating the read-only lists would box an enumerator every frame.
+        var roots = world.Scenes.Active.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            CollectWorld(roots[i], toCanvas, 1f, worldItems, canvases, ref index);
+        roots = world.Scenes.Persistent.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            CollectWorld(roots[i], toCanvas, 1f, worldItems, canvases, ref index);
 
         worldItems.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        foreach (var item in worldItems)
+        for (var i = 0; i < worldItems.Count; i++)
+        {
+            var item = worldItems[i];
             item.R.Render(list, item.M, item.A);
+        }
 
         canvases.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        foreach (var (_, _, go) in canvases)
-            DrawCanvasTree(go, Matrix3x2.Identity, 1f, list, isRoot: true);
+        for (var i = 0; i < canvases.Count; i++)
+            DrawCanvasTree(canvases[i].Go, Matrix3x2.Identity, 1f, list, isRoot: true);
     }
 
     private static void CollectWorld(GameObject go, in Matrix3x2 parent, float alpha, List<(int, int, IRenderable, Matrix3x2, float)> items,

@@ -50,7 +50,7 @@ public sealed class Routine
         else if (_timed)
         {
             var now = _realTime ? clock.UnscaledTime : clock.Time;
-            if (now + 1e-9 < _resumeAt)
+            if (now + Scheduler.TimeEpsilon < _resumeAt)
                 return true;
             _timed = false;
         }

@@ -20,6 +20,9 @@ public sealed class Scheduler
     private readonly List<Routine> _routines = [];
     private long _order;
 
+    /// <summary>Frame times are floats summed into doubles; a due time this close counts as reached.</summary>
+    internal const double TimeEpsilon = 1e-5;
+
     internal Scheduler(GameClock clock) => _clock = clock;
 
     public int PendingInvocations => _invocations.Count;
@@ -97,7 +100,7 @@ public sealed class Scheduler
         for (var i = 0; i < _invocations.Count; i++)
         {
             var inv = _invocations[i];
-            if (inv.Cancelled || inv.Due > now + 1e-9)
+            if (inv.Cancelled || inv.Due > now + TimeEpsilon)
                 continue;
             if (inv.Target.Destroyed)
             {

@@ -2,24 +2,166 @@ using Blockyard.Engine.Core;
 
 namespace Blockyard.Engine.Tweens;
 
-/// <summary>Runs every tween of a world. Placeholder until the tweening layer lands.</summary>
+/// <summary>
+/// Runs every tween of a world once a frame, after the scheduler and before late updates. Tweens run in the
+/// order they were made, so callbacks of tweens finishing in the same frame fire in creation order. Tweens made
+/// while tweens run (in a callback) start on the next frame. Game-time tweens follow the clock's time scale;
+/// real-time ones do not. A frame of steady tweening allocates nothing.
+/// </summary>
 public sealed class TweenManager
 {
     private readonly World _world;
+    private readonly List<Tween> _tweens = [];
 
     internal TweenManager(World world) => _world = world;
 
-    /// <summary>Cancels every tween of an object.</summary>
-    public int Kill(GameObject target)
+    /// <summary>Tweens running or waiting out their delay (killed ones leave on the next frame).</summary>
+    public int ActiveCount
     {
-        _ = target;
-        _ = _world;
-        return 0;
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens)
+            {
+                if (t.IsActive && t.Parent is null)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    /// <summary>Tweens any float through a getter (read when the tween starts) and a setter.</summary>
+    public Tween To(Func<float> getter, Action<float> setter, float to, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Add(new FloatTween(getter, setter, to, duration));
+    }
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game (or real) time.</summary>
+    public Tween DelayedCall(float delay, Action callback, bool realTime = false)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return Add(new IntervalTween(delay, callback)).SetEase(Ease.Linear).SetUpdate(realTime);
+    }
+
+    /// <summary>A new, empty sequence to fill with <see cref="Sequence.Append"/> and friends.</summary>
+    public Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>
+    /// Cancels every tween linked to <paramref name="target"/>; returns how many. With
+    /// <paramref name="complete"/> each first jumps to its end and calls its completion.
+    /// </summary>
+    public int Kill(GameObject target, bool complete = false)
+    {
+        var n = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent is null && t.Target == target)
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Cancels every tween given <paramref name="id"/> through <see cref="Tween.SetId"/>; returns how many.</summary>
+    public int Kill(object id, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        var n = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent is null && Equals(t.Id, id))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Cancels every tween of the world (on a scene change, say); returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        var n = 0;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent is null)
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>True while some tween linked to <paramref name="target"/> is active.</summary>
+    public bool IsTweening(GameObject target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.IsActive && t.Parent is null && t.Target == target)
+                return true;
+        }
+        return false;
+    }
+
+    internal T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
     }
 
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
-        _ = deltaTime;
-        _ = unscaledDeltaTime;
+        // Tweens added by callbacks land past this count and wait for the next frame.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent is not null)
+                continue;
+            if (t.Target is { IsDestroyed: true })
+            {
+                t.KillSilently();
+                continue;
+            }
+            try
+            {
+                t.Advance(t.IsRealTime ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Tween{(t.Target is null ? "" : $" on '{t.Target.Name}'")} failed and was killed: {e}");
+                t.KillSilently();
+            }
+        }
+        Compact();
     }
+
+    /// <summary>Drops finished, killed and adopted tweens in place, keeping creation order.</summary>
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _tweens.Count; read++)
+        {
+            var t = _tweens[read];
+            if (!t.IsActive || t.Parent is not null)
+                continue;
+            _tweens[write++] = t;
+        }
+        if (write < _tweens.Count)
+            _tweens.RemoveRange(write, _tweens.Count - write);
+    }
+
+    /// <summary>The world this manager runs in; tweens made through it belong to it.</summary>
+    internal World World => _world;
 }

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace Blockyard.App;
+
+/// <summary>The command line, parsed. A bad option is a one-line error, never a stack trace.</summary>
+internal sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Scene { get; init; }
+
+    /// <summary>A script file, or "-" for standard input.</summary>
+    public string? Script { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool ExitAfterFirstFrame { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        usage: blockyard [--headless] [--scene N] [--script FILE|-] [--data-dir DIR] [--seed N] [--exit-after-first-frame]
+          --headless                 run without a window, stepping the game with a fixed frame time
+          --scene N                  start in scene N (by build number)
+          --script FILE|-            drive the game with the line console (see docs/script.md); - reads standard input
+          --data-dir DIR             where the game keeps its state (default: the per-user data folder)
+          --seed N                   seed of the game's random source
+          --exit-after-first-frame   close the window right after the first frame is shown
+        """;
+
+    public static AppOptions Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new AppOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length)
+                    return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--exit-after-first-frame":
+                    o = o with { ExitAfterFirstFrame = true };
+                    break;
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--scene":
+                    var s = Next();
+                    if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var scene))
+                    {
+                        error = $"--scene needs a build number, got '{s}'";
+                        return o;
+                    }
+                    o = o with { Scene = scene };
+                    break;
+                case "--script":
+                    var f = Next();
+                    if (string.IsNullOrEmpty(f))
+                    {
+                        error = "--script needs a file name or -";
+                        return o;
+                    }
+                    o = o with { Script = f };
+                    break;
+                case "--data-dir":
+                    var d = Next();
+                    if (string.IsNullOrEmpty(d))
+                    {
+                        error = "--data-dir needs a folder";
+                        return o;
+                    }
+                    o = o with { DataDir = d };
+                    break;
+                case "--seed":
+                    var n = Next();
+                    if (!ulong.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number, got '{n}'";
+                        return o;
+                    }
+                    o = o with { Seed = seed };
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return o;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data folder: the option, else the platform's per-user data folder.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir))
+            return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return Path.Combine(baseDir, "blockyard");
+    }
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using Blockyard.Engine.Scripting;
+
+namespace Blockyard.App;
+
+/// <summary>
+/// Runs without a window. With a script the console drives the frames; without one the world runs in real
+/// time at 60 frames a second until the process is stopped or the game quits.
+/// </summary>
+internal static class HeadlessRun
+{
+    public static int Run(AppOptions options, IReadOnlyList<string>? script)
+    {
+        var world = AppMain.CreateWorld(options);
+        if (options.Script is not null)
+        {
+            var console = new ScriptConsole(world, new HeadlessFrameDriver(world));
+            var code = console.RunAll(AppMain.ScriptLines(script), Console.Out);
+            if (!world.QuitRequested)
+                world.NotifyQuit();
+            return code;
+        }
+
+        var stop = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        var frame = TimeSpan.FromSeconds(ScriptConsole.FrameTime);
+        var clock = Stopwatch.StartNew();
+        var next = TimeSpan.Zero;
+        while (!stop && !world.QuitRequested)
+        {
+            world.Step(ScriptConsole.FrameTime);
+            if (options.ExitAfterFirstFrame)
+                break;
+            next += frame;
+            var wait = next - clock.Elapsed;
+            if (wait > TimeSpan.Zero)
+                Thread.Sleep(wait);
+        }
+        world.NotifyQuit();
+        return AppMain.ExitOk;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using Blockyard.App.Desktop;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Raylib;
+using Blockyard.Engine.Scripting;
+
+namespace Blockyard.App;
+
+/// <summary>
+/// Runs in the window. A script's commands run between frames and move the game in fixed 1/60 s frames, each
+/// drawn; while a script waits for more standard input, the game runs on in real time.
+/// </summary>
+internal static class WindowRun
+{
+    public static int Run(AppOptions options, IReadOnlyList<string>? script)
+    {
+        var desktop = new DesktopOptions
+        {
+            DataDirectory = options.ResolveDataDir(),
+            ExitAfterFirstFrame = options.ExitAfterFirstFrame,
+        };
+        var exitCode = AppMain.ExitOk;
+        var code = DesktopRunner.Run(desktop, host =>
+        {
+            var world = AppMain.CreateWorld(options, new WorldOptions { Fonts = host.Fonts, AudioBackend = host.Audio });
+            return world;
+        }, runLoop: (host, world) =>
+        {
+            if (options.Script is null)
+                return host.Run(world);
+            exitCode = RunScript(host, world, script);
+            return exitCode;
+        });
+        return code == AppMain.ExitOk ? exitCode : code;
+    }
+
+    private static int RunScript(DesktopHost host, World world, IReadOnlyList<string>? script)
+    {
+        host.Attach(world);
+        var driver = new WindowFrameDriver(host);
+        var console = new ScriptConsole(world, driver);
+        var lines = new BlockingCollection<string>();
+        var reader = new Thread(() =>
+        {
+            foreach (var line in AppMain.ScriptLines(script))
+                lines.Add(line);
+            lines.CompleteAdding();
+        })
+        { IsBackground = true, Name = "script reader" };
+        reader.Start();
+
+        while (!driver.Closed)
+        {
+            if (lines.TryTake(out var line))
+            {
+                var answer = console.Execute(line, out var ok);
+                if (answer is null)
+                    continue;
+                Console.Out.WriteLine(answer);
+                Console.Out.Flush();
+                if (!ok)
+                    return AppMain.ExitScriptError;
+                if (console.QuitRequested)
+                    break;
+                continue;
+            }
+            if (lines.IsCompleted)
+            {
+                // The script is done: the game goes on as a normal run until the player closes it.
+                while (host.RunFrame())
+                {
+                }
+                break;
+            }
+            if (!host.RunFrame())
+                break;
+        }
+        world.NotifyQuit();
+        return AppMain.ExitOk;
+    }
+
+    /// <summary>Scripted frames in the window: fixed steps, each drawn and shown.</summary>
+    private sealed class WindowFrameDriver(DesktopHost host) : IFrameDriver
+    {
+        public bool Closed { get; private set; }
+
+        public FrameStatistics? Statistics
+        {
+            get
+            {
+                var s = host.Stats.Snapshot();
+                return new FrameStatistics(s.FramesDrawn, s.FrameMedianMs, s.FrameP99Ms, s.DrawMedianMs, s.DrawP99Ms, s.ManagedBytes);
+            }
+        }
+
+        public void RunFrame(float deltaTime)
+        {
+            if (!Closed && !host.RunFrame(deltaTime))
+                Closed = true;
+        }
+
+        public bool TrySaveScreenshot(string path, out string error)
+        {
+            error = "";
+            if (host.SaveScreenshot(path))
+                return true;
+            error = $"could not write {path}";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Blockyard.Engine.Physics;
+
+/// <summary>A rectangular zone of <see cref="Size"/> local units centred on <see cref="Collider2D.Offset"/>.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    /// <summary>Width and height in the object's local units.</summary>
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    public override bool HitTestWorld(Vector2 worldPoint)
+    {
+        if (!Matrix3x2.Invert(Transform.WorldMatrix, out var inverse))
+            return false;
+        var local = Vector2.Transform(worldPoint, inverse) - Offset;
+        var half = Vector2.Abs(Size) * 0.5f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y;
+    }
+
+    private protected override Shape2D ComputeShape(in Matrix3x2 world)
+    {
+        var center = Vector2.Transform(Offset, world);
+        var half = Vector2.Abs(Size) * 0.5f;
+        // Extents of the transformed box along each world axis: the tight bounds of a rotated rectangle.
+        var extents = new Vector2(
+            (MathF.Abs(world.M11) * half.X) + (MathF.Abs(world.M21) * half.Y),
+            (MathF.Abs(world.M12) * half.X) + (MathF.Abs(world.M22) * half.Y));
+        return Shape2D.Box(center, extents);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Input;
+
+namespace Blockyard.Engine.Physics;
+
+/// <summary>
+/// A zone on an object that follows its <see cref="Transform"/> (position, rotation, lossy scale). While live it is
+/// part of the world's <see cref="PhysicsWorld"/>: overlaps with other colliders are reported to
+/// <see cref="ITriggerHandler2D"/> components on both objects when at least one of them has a
+/// <see cref="Rigidbody2D"/>. It is also what a tap on a world object hits.
+/// </summary>
+public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
+{
+    /// <summary>Shape as of the last physics step; the sweep reads this rather than walking transforms again.</summary>
+    internal Shape2D StepShape;
+
+    /// <summary>How this collider took part in the last step.</summary>
+    internal BodyMode StepMode;
+
+    /// <summary>Bumped whenever it leaves the physics world, so queued callbacks to its old contacts go stale.</summary>
+    internal int Epoch;
+
+    internal bool Registered;
+
+    private int _layer;
+
+    internal enum BodyMode : byte
+    {
+        Static,
+        Body,
+        Off,
+    }
+
+    /// <summary>
+    /// Kept for scene data. The engine has no collision response, so every contact is reported as a trigger
+    /// whatever this says.
+    /// </summary>
+    public bool IsTrigger { get; set; } = true;
+
+    /// <summary>
+    /// Contact layer, 0 to 31. Pairs of layers told apart with <see cref="PhysicsWorld.SetLayerCollision"/> are
+    /// never tested, so many bodies that never meet each other (tokens on one belt) cost nothing between them.
+    /// </summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < PhysicsWorld.LayerCount
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+    }
+
+    /// <summary>Centre of the shape in the object's local space (scaled and rotated with it).</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>The axis-aligned world box around the shape, from the transform as it is now.</summary>
+    public Rect Bounds => ComputeShape().Bounds;
+
+    /// <summary>The body on the same object that makes this collider's contacts count, if any.</summary>
+    public Rigidbody2D? AttachedRigidbody => GetComponent<Rigidbody2D>();
+
+    /// <summary>True when the world point lies inside the shape (edges included); rotation is taken exactly.</summary>
+    public abstract bool HitTestWorld(Vector2 worldPoint);
+
+    void IActivityListener.Activated() => World.Physics.Register(this);
+
+    void IActivityListener.Deactivated() => World.Physics.Unregister(this);
+
+    internal Shape2D ComputeShape() => ComputeShape(Transform.WorldMatrix);
+
+    private protected abstract Shape2D ComputeShape(in Matrix3x2 world);
+}

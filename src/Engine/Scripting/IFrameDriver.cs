@@ -1,0 +1,25 @@
+namespace Blockyard.Engine.Scripting;
+
+/// <summary>
+/// How the console moves the game on: one frame of a fixed length. Headless this steps the world; in the
+/// window it steps, draws and presents, so a person watching sees every scripted frame.
+/// </summary>
+public interface IFrameDriver
+{
+    void RunFrame(float deltaTime);
+
+    /// <summary>Saves the current frame as PNG; false with a reason where there is no window.</summary>
+    bool TrySaveScreenshot(string path, out string error);
+
+    /// <summary>Frame statistics, or null where nothing is drawn.</summary>
+    FrameStatistics? Statistics { get; }
+}
+
+/// <summary>Frame figures over the recent frames, as the console's stats command reports them.</summary>
+public sealed record FrameStatistics(
+    long FramesDrawn,
+    double MedianFrameMs,
+    double P99FrameMs,
+    double MedianDrawMs,
+    double P99DrawMs,
+    long ManagedBytes);

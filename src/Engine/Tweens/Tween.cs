@@ -1,0 +1,295 @@
+using Blockyard.Engine.Core;
+
+namespace Blockyard.Engine.Tweens;
+
+/// <summary>
+/// One running animation of a value over time. Made by the factory methods (<see cref="TweenExtensions"/>,
+/// <see cref="TweenManager.To"/>) and configured by chaining the Set and On methods before it starts; each returns
+/// the tween itself. The start value is read when the tween starts, after its delay. A tween linked to an object
+/// (its <see cref="Target"/>) stops silently when the object is destroyed.
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>Frame times are floats summed in double; this keeps 10 x 0.1 from falling short of 1.</summary>
+    internal const double Epsilon = 1e-6;
+
+    private Action? _onStart;
+    private Action? _onUpdate;
+    private Action? _onComplete;
+    private double _position;
+    private bool _started;
+    private bool _completed;
+    private bool _killed;
+    private bool _paused;
+
+    internal Tween(float duration) => Duration = float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
+
+    /// <summary>Seconds one round takes (the whole timeline for a <see cref="Sequence"/>).</summary>
+    public float Duration { get; private protected set; }
+
+    /// <summary>Seconds waited before the first round starts.</summary>
+    public float Delay { get; private set; }
+
+    /// <summary>Rounds to play; -1 plays forever.</summary>
+    public int Loops { get; private set; } = 1;
+
+    public LoopType LoopType { get; private set; }
+
+    /// <summary>OutQuad unless set: the natural feel for interface motion.</summary>
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+
+    /// <summary>Runs on real time, ignoring the clock's time scale (pause menus, interface while the game is paused).</summary>
+    public bool IsRealTime { get; private set; }
+
+    /// <summary>The end value is an offset added to the start value.</summary>
+    public bool IsRelative { get; private set; }
+
+    /// <summary>A free key for <see cref="TweenManager.Kill(object, bool)"/>.</summary>
+    public object? Id { get; private set; }
+
+    /// <summary>The object whose life bounds this tween; kills by object find it through this.</summary>
+    public GameObject? Target { get; private set; }
+
+    /// <summary>Not yet completed nor killed.</summary>
+    public bool IsActive => !_killed && !_completed;
+
+    /// <summary>Active and not paused (the delay counts as playing).</summary>
+    public bool IsPlaying => IsActive && !_paused;
+
+    /// <summary>Reached its end (killed tweens are not complete unless killed with completion).</summary>
+    public bool IsComplete => _completed;
+
+    /// <summary>Seconds played since the delay ended, across all rounds.</summary>
+    public float Elapsed => (float)Math.Clamp(_position - Delay, 0, TotalPlay);
+
+    /// <summary>The sequence that owns this tween, which then runs it instead of the manager.</summary>
+    internal Sequence? Parent { get; set; }
+
+    internal bool HasStarted => _started;
+
+    internal bool IsKilled => _killed;
+
+    /// <summary>Seconds of play after the delay; infinite for endless loops (a zero-length tween ends at once).</summary>
+    internal double TotalPlay => Duration <= 0 ? 0 : Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
+
+    /// <summary>Delay plus play: the span the tween takes inside a sequence.</summary>
+    internal double TotalLength => Delay + TotalPlay;
+
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    public Tween SetDelay(float delay)
+    {
+        Delay = float.IsNaN(delay) ? 0f : Math.Max(0f, delay);
+        return this;
+    }
+
+    /// <summary>Plays <paramref name="count"/> rounds (-1 for ever; 0 counts as 1).</summary>
+    public Tween SetLoops(int count, LoopType type = LoopType.Restart)
+    {
+        Loops = count < 0 ? -1 : Math.Max(1, count);
+        LoopType = type;
+        return this;
+    }
+
+    /// <summary>True: runs on real time, unaffected by <see cref="Timing.GameClock.TimeScale"/>.</summary>
+    public Tween SetUpdate(bool realTime)
+    {
+        IsRealTime = realTime;
+        return this;
+    }
+
+    /// <summary>Treats the end value as an offset from the start value read when the tween starts.</summary>
+    public Tween SetRelative(bool relative = true)
+    {
+        IsRelative = relative;
+        return this;
+    }
+
+    public Tween SetId(object? id)
+    {
+        Id = id;
+        return this;
+    }
+
+    /// <summary>Ties the tween to an object: it stops silently when the object is destroyed.</summary>
+    public Tween SetLink(GameObject? target)
+    {
+        Target = target;
+        return this;
+    }
+
+    /// <summary>Called once, when the tween reaches its end (also when killed with completion).</summary>
+    public Tween OnComplete(Action? callback)
+    {
+        _onComplete = callback;
+        return this;
+    }
+
+    /// <summary>Called every frame the tween sets its value.</summary>
+    public Tween OnUpdate(Action? callback)
+    {
+        _onUpdate = callback;
+        return this;
+    }
+
+    /// <summary>Called once, when the delay is over and the start value has been read.</summary>
+    public Tween OnStart(Action? callback)
+    {
+        _onStart = callback;
+        return this;
+    }
+
+    /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
+    public Tween Pause()
+    {
+        _paused = true;
+        return this;
+    }
+
+    public Tween Play()
+    {
+        _paused = false;
+        return this;
+    }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and calls its completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive)
+            return;
+        if (complete)
+            CompleteNow();
+        _killed = true;
+        Killed();
+    }
+
+    /// <summary>Reads start values; runs once, when the delay is over.</summary>
+    internal abstract void Begin();
+
+    /// <summary>Sets the value for round <paramref name="loop"/> at <paramref name="local"/> seconds into it.</summary>
+    internal abstract void Render(long loop, double local);
+
+    /// <summary>Runs just before the completion callback (a delayed call fires here).</summary>
+    internal virtual void Finished()
+    {
+    }
+
+    internal virtual void Killed()
+    {
+    }
+
+    /// <summary>Stops without jumping to the end or calling anything (its object was destroyed).</summary>
+    internal void KillSilently()
+    {
+        _killed = true;
+        Killed();
+    }
+
+    /// <summary>Moves the tween on by one frame of its own time.</summary>
+    internal void Advance(double deltaTime)
+    {
+        if (_paused || !IsActive)
+            return;
+        _position += deltaTime;
+        Goto(_position);
+    }
+
+    /// <summary>
+    /// Shows the state at <paramref name="position"/> seconds from the start, delay included. Sequences call it
+    /// with their own timeline, forward or backward; the manager only ever moves forward.
+    /// </summary>
+    internal void Goto(double position)
+    {
+        if (_killed)
+            return;
+        if (position < Delay - Epsilon)
+        {
+            // Only a sequence moving backward gets here after the start: show the start value again.
+            if (_started)
+            {
+                Render(0, 0);
+                _completed = false;
+            }
+            return;
+        }
+        if (!_started && !Start())
+            return;
+        var play = Math.Max(0, position - Delay);
+        var total = TotalPlay;
+        var done = play >= total - Epsilon;
+        long loop;
+        double local;
+        if (done)
+        {
+            loop = Math.Max(0, Loops - 1);
+            local = Duration;
+        }
+        else
+        {
+            loop = (long)Math.Floor(play / Duration);
+            local = play - (loop * (double)Duration);
+        }
+        Render(loop, local);
+        Invoke(_onUpdate, "OnUpdate");
+        if (_killed)
+            return;
+        if (!done)
+        {
+            _completed = false;
+            return;
+        }
+        if (_completed)
+            return;
+        _completed = true;
+        Finished();
+        Invoke(_onComplete, "OnComplete");
+    }
+
+    /// <summary>Back to the state before the start value was shown, so a restarting sequence can play it again.</summary>
+    internal void Rewind()
+    {
+        if (_started && !_killed)
+            Render(0, 0);
+        _completed = false;
+    }
+
+    private bool Start()
+    {
+        _started = true;
+        Begin();
+        Invoke(_onStart, "OnStart");
+        return !_killed;
+    }
+
+    private void CompleteNow()
+    {
+        if (!_started && !Start())
+            return;
+        var loop = Loops > 0 ? Loops - 1 : Duration > 0 ? (long)Math.Floor(Math.Max(0, _position - Delay) / Duration) : 0;
+        if (Loops > 0)
+            _position = Delay + TotalPlay;
+        Render(loop, Duration);
+        Invoke(_onUpdate, "OnUpdate");
+        _completed = true;
+        Finished();
+        Invoke(_onComplete, "OnComplete");
+    }
+
+    private protected void Invoke(Action? callback, string what)
+    {
+        if (callback is null)
+            return;
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Tween {what} callback{(Target is null ? "" : $" on '{Target.Name}'")} failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Hosting;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Scripting;
+using Blockyard.Game.Scenes;
+
+namespace Blockyard.Game.Tests;
+
+/// <summary>A headless game world on the checkout's assets with a fixed seed, driven by the script console.</summary>
+internal sealed class GameFixture
+{
+    public GameFixture(int scene = GameScenes.First, ulong seed = 1)
+    {
+        var assets = new AssetCatalog(RepoPaths.Assets);
+        World = new World(new WorldOptions
+        {
+            Seed = seed,
+            Assets = assets,
+            Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
+        });
+        GameScenes.RegisterAll(World);
+        using (World.Enter())
+            World.Scenes.Load(scene);
+        Host = new HeadlessHost(World);
+        Console = new ScriptConsole(World, new HeadlessFrameDriver(World));
+        Host.Step();
+    }
+
+    public World World { get; }
+
+    public HeadlessHost Host { get; }
+
+    public ScriptConsole Console { get; }
+
+    /// <summary>Runs one console line and returns its JSON answer; fails the test when it was refused.</summary>
+    public string Do(string line)
+    {
+        var answer = Console.Execute(line, out var ok);
+        Assert.True(ok, $"'{line}' answered {answer}");
+        return answer!;
+    }
+
+    /// <summary>Runs a line that must be refused; returns the error line.</summary>
+    public string Refused(string line)
+    {
+        var answer = Console.Execute(line, out var ok);
+        Assert.False(ok, $"'{line}' should have been refused but answered {answer}");
+        return answer!;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Text.RegularExpressions;
+using Blockyard.Engine.Localization;
+
+namespace Blockyard.Game.Tests.Localization;
+
+/// <summary>
+/// Every term the code shows has a translation in all eleven languages. Terms are found where the code
+/// names them: <c>L10n.Tr("…")</c>, <c>Translate("…")</c>, and <c>Term = "…"</c> on a localised text.
+/// </summary>
+public sealed partial class TermCoverageTests
+{
+    [GeneratedRegex(@"(?:\bTr|\bTranslate)\(\s*""((?:[^""\\]|\\.)+)""|\bTerm\s*=\s*""((?:[^""\\]|\\.)+)""")]
+    private static partial Regex TermUse();
+
+    public static TheoryData<string> Languages() => new(LocalizationService.Languages);
+
+    private static SortedSet<string> TermsInCode()
+    {
+        var terms = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoPaths.Root, "src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+                continue;
+            foreach (Match m in TermUse().Matches(File.ReadAllText(file)))
+                terms.Add(Regex.Unescape(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value));
+        }
+        return terms;
+    }
+
+    [Fact]
+    public void The_code_uses_terms_at_all()
+    {
+        Assert.NotEmpty(TermsInCode());
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_term_the_code_uses_is_translated(string language)
+    {
+        var service = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang"));
+        var missing = TermsInCode().Where(t => !service.Has(language, t)).ToList();
+        Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(", ", missing)}");
+    }
+
+    [Fact]
+    public void Every_character_of_every_translation_is_in_the_font_glyph_list()
+    {
+        var glyphs = File.ReadAllText(Path.Combine(RepoPaths.Assets, "fonts", "glyphs.txt"));
+        var set = new HashSet<int>();
+        for (var i = 0; i < glyphs.Length; i += char.IsSurrogatePair(glyphs, i) ? 2 : 1)
+            set.Add(char.ConvertToUtf32(glyphs, i));
+        var service = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang"));
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var lang in LocalizationService.Languages)
+        {
+            foreach (var text in service.Terms(lang).Values)
+            {
+                for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                {
+                    if (!char.IsWhiteSpace(text[i]) && !set.Contains(char.ConvertToUtf32(text, i)))
+                        missing.Add($"{lang}: '{char.ConvertFromUtf32(char.ConvertToUtf32(text, i))}'");
+                }
+            }
+        }
+        Assert.True(missing.Count == 0, "Rerun assets/tools/fonts.sh; missing glyphs: " + string.Join(", ", missing));
+    }
+}
