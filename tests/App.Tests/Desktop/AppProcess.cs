@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Blockyard.App.Tests.Desktop;
+
+/// <summary>
+/// The built game (Blockyard.dll, copied beside the tests by the project reference) run as a child process with
+/// its own data folder, output captured, and killed if it outlives its time limit.
+/// </summary>
+public sealed class AppProcess : IDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly Process _process;
+    private readonly StringBuilder _stdout = new();
+    private readonly StringBuilder _stderr = new();
+    private readonly Lock _gate = new();
+
+    private AppProcess(Process process)
+    {
+        _process = process;
+        process.OutputDataReceived += (_, e) => Append(_stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(_stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "Blockyard.dll");
+
+    public int Id => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
+    public string Stdout
+    {
+        get
+        {
+            lock (_gate)
+                return _stdout.ToString();
+        }
+    }
+
+    public string Stderr
+    {
+        get
+        {
+            lock (_gate)
+                return _stderr.ToString();
+        }
+    }
+
+    /// <summary>Starts the App with <paramref name="args"/>; <paramref name="removeEnv"/> names variables the child must not see.</summary>
+    public static AppProcess Start(IEnumerable<string> args, IEnumerable<string>? removeEnv = null)
+    {
+        Assert.True(File.Exists(AppDll), $"The App is not built beside the tests: {AppDll}");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        info.ArgumentList.Add(AppDll);
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        foreach (var name in removeEnv ?? [])
+            info.Environment.Remove(name);
+        var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+        p.StandardInput.Close();
+        return new AppProcess(p);
+    }
+
+    /// <summary>Waits for the exit; kills the process (and fails) when it takes longer than the limit.</summary>
+    public int WaitForExit(TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? DefaultTimeout;
+        if (!_process.WaitForExit(limit))
+        {
+            Kill();
+            Assert.Fail($"The App did not exit within {limit.TotalSeconds} s.\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>Runs the App to its end and returns its exit code with what it printed.</summary>
+    public static (int ExitCode, string Stdout, string Stderr, TimeSpan Elapsed) Run(IEnumerable<string> args,
+        IEnumerable<string>? removeEnv = null, TimeSpan? timeout = null)
+    {
+        var clock = Stopwatch.StartNew();
+        using var app = Start(args, removeEnv);
+        var code = app.WaitForExit(timeout);
+        return (code, app.Stdout, app.Stderr, clock.Elapsed);
+    }
+
+    public void Kill()
+    {
+        try
+        {
+            if (!_process.HasExited)
+                _process.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        _process.Dispose();
+    }
+
+    private void Append(StringBuilder into, string? line)
+    {
+        if (line is null)
+            return;
+        lock (_gate)
+            into.AppendLine(line);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace Blockyard.App.Tests.Desktop;
+
+/// <summary>The script console run headless: one JSON answer a line, exit code 2 on the first failing command.</summary>
+public sealed class AppScriptTests
+{
+    [Fact]
+    public void AnswersEachCommandWithAJsonLine()
+    {
+        var (code, stdout, stderr) = RunScript("step 0.5", "scene", "text //DemoCounterText", "press //DemoCounterButton", "text //DemoCounterText", "quit");
+
+        var answers = Answers(stdout);
+        Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
+        Assert.Equal(6, answers.Count);
+        Assert.All(answers, a => Assert.True(a.GetProperty("ok").GetBoolean(), a.GetRawText()));
+        Assert.Equal(3, answers[1].GetProperty("value").GetInt32());
+        Assert.Equal("0", answers[2].GetProperty("value").GetString());
+        Assert.Equal("1", answers[4].GetProperty("value").GetString());
+    }
+
+    [Theory]
+    [InlineData("frobnicate", "frobnicate")]
+    [InlineData("press //NoSuchThing", "NoSuchThing")]
+    public void AFailingCommandAnswersNotOkAndEndsWithExitCode2(string command, string named)
+    {
+        var (code, stdout, stderr) = RunScript("step 0.1", command, "quit");
+
+        var answers = Answers(stdout);
+        Assert.True(code == 2, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
+        var failed = Assert.Single(answers, a => !a.GetProperty("ok").GetBoolean());
+        Assert.Contains(named, failed.GetRawText(), StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunScript(params string[] lines)
+    {
+        var dir = Directory.CreateTempSubdirectory("blockyard-script-");
+        var script = Path.Combine(dir.FullName, "script.txt");
+        File.WriteAllLines(script, lines);
+        var (code, stdout, stderr, _) = AppProcess.Run(["--headless", "--script", script, "--data-dir", Path.Combine(dir.FullName, "data")]);
+        return (code, stdout, stderr);
+    }
+
+    private static List<JsonElement> Answers(string stdout)
+    {
+        var answers = new List<JsonElement>();
+        foreach (var line in stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            using var doc = JsonDocument.Parse(line);
+            answers.Add(doc.RootElement.Clone());
+        }
+        return answers;
+    }
+}
