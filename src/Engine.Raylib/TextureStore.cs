@@ -11,6 +11,7 @@ namespace Blockyard.Engine.Raylib;
 internal sealed class TextureStore : IDisposable
 {
     private readonly List<Sprite> _pending = [];
+    private readonly List<Sprite> _batch = [];
     private readonly Lock _gate = new();
     private Raylib_cs.Texture2D[] _textures = new Raylib_cs.Texture2D[64];
     private uint[] _ids = new uint[64];
@@ -38,8 +39,10 @@ internal sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// Uploads sprites announced since the last call. Call it outside BeginDrawing/EndDrawing: on Mesa's software
-    /// renderer a texture made inside a frame stays slow to draw for good (measured: twice the frame time).
+    /// Uploads sprites announced since the last call. Files are decoded and their mipmaps made on worker threads
+    /// (Mesa's software renderer takes milliseconds per texture to make mipmaps itself); only the upload runs
+    /// here. Call it outside BeginDrawing/EndDrawing: on that renderer a texture made inside a frame stays slow to
+    /// draw for good (measured: twice the frame time).
     /// </summary>
     public void LoadPending()
     {
@@ -47,10 +50,16 @@ internal sealed class TextureStore : IDisposable
         {
             if (_pending.Count == 0)
                 return;
-            foreach (var sprite in _pending)
-                Upload(sprite);
+            _batch.AddRange(_pending);
             _pending.Clear();
         }
+        var images = DecodeAll(_batch);
+        for (var i = 0; i < _batch.Count; i++)
+        {
+            Upload(_batch[i], images[i]);
+            RL.UnloadImage(images[i]);
+        }
+        _batch.Clear();
     }
 
     /// <summary>The GL texture of a sprite's texture id; white for 0 and for anything not (yet) loaded.</summary>
@@ -101,7 +110,31 @@ internal sealed class TextureStore : IDisposable
             _pending.Add(sprite);
     }
 
-    private void Upload(Sprite sprite)
+    /// <summary>Kept apart from <see cref="LoadPending"/>: its closure would otherwise be allocated on every call.</summary>
+    private static Raylib_cs.Image[] DecodeAll(List<Sprite> sprites)
+    {
+        var images = new Raylib_cs.Image[sprites.Count];
+        if (sprites.Count >= 4)
+        {
+            Parallel.For(0, sprites.Count, i => images[i] = Decode(sprites[i].Path));
+        }
+        else
+        {
+            for (var i = 0; i < sprites.Count; i++)
+                images[i] = Decode(sprites[i].Path);
+        }
+        return images;
+    }
+
+    private static unsafe Raylib_cs.Image Decode(string path)
+    {
+        var image = RL.LoadImage(path);
+        if (image.Data != null)
+            RL.ImageMipmaps(ref image);
+        return image;
+    }
+
+    private void Upload(Sprite sprite, Raylib_cs.Image image)
     {
         var id = sprite.TextureId;
         if (id <= 0)
@@ -114,14 +147,13 @@ internal sealed class TextureStore : IDisposable
         }
         if (_ids[id] != 0)
             return;
-        var texture = RL.LoadTexture(sprite.Path);
+        var texture = RL.IsImageValid(image) ? RL.LoadTextureFromImage(image) : default;
         if (!RL.IsTextureValid(texture))
         {
             Log.Once("texture:" + sprite.Path, $"Cannot load sprite {sprite.Path}; it draws as a plain quad.");
             return;
         }
-        // Sprites are mostly drawn smaller than their files, where mipmaps keep them smooth.
-        RL.GenTextureMipmaps(ref texture);
+        // Sprites are mostly drawn smaller than their files, where the mipmaps keep them smooth.
         RL.SetTextureFilter(texture, Raylib_cs.TextureFilter.Trilinear);
         _textures[id] = texture;
         _ids[id] = texture.Id;
