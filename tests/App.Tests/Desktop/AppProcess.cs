@@ -50,7 +50,8 @@ public sealed class AppProcess : IDisposable
     }
 
     /// <summary>Starts the App with <paramref name="args"/>; <paramref name="removeEnv"/> names variables the child must not see.</summary>
-    public static AppProcess Start(IEnumerable<string> args, IEnumerable<string>? removeEnv = null)
+    public static AppProcess Start(IEnumerable<string> args, IEnumerable<string>? removeEnv = null,
+        IReadOnlyDictionary<string, string>? setEnv = null)
     {
         Assert.True(File.Exists(AppDll), $"The App is not built beside the tests: {AppDll}");
         var info = new ProcessStartInfo("dotnet")
@@ -66,6 +67,8 @@ public sealed class AppProcess : IDisposable
             info.ArgumentList.Add(a);
         foreach (var name in removeEnv ?? [])
             info.Environment.Remove(name);
+        foreach (var (name, value) in setEnv ?? new Dictionary<string, string>())
+            info.Environment[name] = value;
         var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
         p.StandardInput.Close();
         return new AppProcess(p);
@@ -86,10 +89,10 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Runs the App to its end and returns its exit code with what it printed.</summary>
     public static (int ExitCode, string Stdout, string Stderr, TimeSpan Elapsed) Run(IEnumerable<string> args,
-        IEnumerable<string>? removeEnv = null, TimeSpan? timeout = null)
+        IEnumerable<string>? removeEnv = null, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? setEnv = null)
     {
         var clock = Stopwatch.StartNew();
-        using var app = Start(args, removeEnv);
+        using var app = Start(args, removeEnv, setEnv);
         var code = app.WaitForExit(timeout);
         return (code, app.Stdout, app.Stderr, clock.Elapsed);
     }
