@@ -320,6 +320,11 @@ public sealed class World
 
     private void RunStarts()
     {
+        if (_pendingStart.Count == 0)
+            return;
+        // Whatever order they woke in, components start in creation order.
+        if (_pendingStart.Count > 1)
+            _pendingStart.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];

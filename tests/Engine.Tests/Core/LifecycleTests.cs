@@ -37,4 +37,51 @@ public sealed class LifecycleTests
         host.Step();
         Assert.Equal(["awake", "enable", "start", "update", "disable", "enable", "update", "disable", "destroy"], p.Calls);
     }
+
+    private sealed class Named : Component, IUpdatable, ILateUpdatable
+    {
+        public static List<string> Order { get; } = [];
+
+        public Action? OnUpdate { get; set; }
+
+        protected internal override void Start() => Order.Add("start " + Name);
+
+        public void Update(float deltaTime)
+        {
+            Order.Add("update " + Name);
+            OnUpdate?.Invoke();
+        }
+
+        public void LateUpdate(float deltaTime) => Order.Add("late " + Name);
+    }
+
+    [Fact]
+    public void Components_run_in_creation_order_and_a_child_of_an_inactive_parent_waits()
+    {
+        lock (Named.Order)
+        {
+            Named.Order.Clear();
+            var world = new World();
+            var host = new HeadlessHost(world);
+            var parent = world.CreateObject("P");
+            parent.SetActive(false);
+            var b = world.CreateObject("B").AddComponent<Named>();
+            var c = world.CreateObject("C", parent.Transform).AddComponent<Named>();
+            world.CreateObject("A").AddComponent<Named>();
+            b.OnUpdate = () =>
+            {
+                b.OnUpdate = null;
+                world.CreateObject("D").AddComponent<Named>();
+            };
+            host.Step();
+            Assert.Equal(["start B", "start A", "update B", "update A", "late B", "late A"], Named.Order);
+
+            Named.Order.Clear();
+            parent.SetActive(true);
+            host.Step();
+            // D was made during last frame's updates: it starts before this frame's first update, in creation order.
+            Assert.Equal(["start C", "start D", "update B", "update C", "update A", "update D", "late B", "late C", "late A", "late D"], Named.Order);
+            Assert.True(c.IsActiveAndEnabled);
+        }
+    }
 }
