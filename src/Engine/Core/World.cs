@@ -91,6 +91,9 @@ public sealed class World
     /// <summary>The application is in the background (after <see cref="Pause"/>).</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>Bumped whenever an object is destroyed, so per-frame checks for destroyed links can skip quiet frames.</summary>
+    internal int DestroyEpoch { get; private set; }
+
     /// <summary>A scene being built by an asynchronous load; objects made meanwhile go there.</summary>
     internal Scene? Staging { get; set; }
 
@@ -422,6 +425,7 @@ public sealed class World
             Tweens.Kill(go);
         }
         go.IsDestroyed = true;
+        DestroyEpoch++;
     }
 
     private static void CollectTree(GameObject go, List<Component> into)

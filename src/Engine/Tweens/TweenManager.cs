@@ -124,15 +124,21 @@ public sealed class TweenManager
     {
         // Tweens added by callbacks land past this count and wait for the next frame.
         var count = _tweens.Count;
+        // No object destroyed since a tween's link was last seen alive: it still is, so skip the look.
+        var epoch = _world.DestroyEpoch;
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (!t.IsActive || t.Parent is not null)
                 continue;
-            if (t.Target is { IsDestroyed: true })
+            if (t.LinkCheckedEpoch != epoch)
             {
-                t.KillSilently();
-                continue;
+                if (t.Target is { IsDestroyed: true })
+                {
+                    t.KillSilently();
+                    continue;
+                }
+                t.LinkCheckedEpoch = epoch;
             }
             try
             {
@@ -156,7 +162,9 @@ public sealed class TweenManager
             var t = _tweens[read];
             if (!t.IsActive || t.Parent is not null)
                 continue;
-            _tweens[write++] = t;
+            if (write != read)
+                _tweens[write] = t;
+            write++;
         }
         if (write < _tweens.Count)
             _tweens.RemoveRange(write, _tweens.Count - write);
