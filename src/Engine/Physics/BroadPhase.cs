@@ -24,6 +24,7 @@ internal sealed class BroadPhase
     private int[] _remap = new int[16];
     private int[] _openA = new int[16];
     private int[] _openB = new int[16];
+    private readonly int[] _few = new int[SmallLayer];
     private int _count;
 
     internal BroadPhase(uint[] masks) => _masks = masks;
@@ -290,7 +291,7 @@ internal sealed class BroadPhase
     private void TestSmall(LayerGroup small, LayerGroup large, List<TriggerContact> found)
     {
         var proxies = _proxies;
-        Span<int> few = stackalloc int[SmallLayer];
+        var few = _few.AsSpan();
         var n = 0;
         for (var i = 0; i < small.Count; i++)
         {
@@ -306,8 +307,14 @@ internal sealed class BroadPhase
             ref readonly var a = ref proxies[large.Entries[i].Slot];
             if (IsOff(a))
                 continue;
+            // Most members touch none of the few: reject on the bounds here before the full test.
+            var bounds = a.Shape.Bounds;
             for (var k = 0; k < few.Length; k++)
-                Test(a, proxies[few[k]], found);
+            {
+                ref readonly var b = ref proxies[few[k]];
+                if (Shape2D.BoundsOverlap(bounds, b.Shape.Bounds))
+                    Test(a, b, found);
+            }
         }
     }
 
