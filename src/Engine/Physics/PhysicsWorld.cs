@@ -51,7 +51,7 @@ public sealed class PhysicsWorld
 
     internal World World { get; }
 
-    /// <summary>The live colliders, in no particular order (the broad phase reorders them each step).</summary>
+    /// <summary>The live colliders, in the order they went live.</summary>
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
     /// <summary>Pairs overlapping as of the last step.</summary>

@@ -52,6 +52,9 @@ public sealed class Rigidbody2D : Component, IActivityListener
     /// <summary>Tells the colliders on the object to work out again how they take part in contacts.</summary>
     private void BodyChanged()
     {
+        // Set up before being added: activation tells the colliders then.
+        if (GameObject is null)
+            return;
         var components = GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
