@@ -16,12 +16,14 @@ public class EngineFrameBenchmarks
     private const int Count = 1000;
     private const float Dt = 1f / 60f;
     private const float ZoneX = 4f;
+    private const float WalkerHalf = 0.1f;
+    private static readonly Vector2 s_zoneHalf = new(0.5f, 6f);
 
     private World _world = null!;
 
     private Vector2[] _pos = null!;
     private Vector2[] _vel = null!;
-    private float[] _scale = null!;
+    private Vector2[] _scale = null!;
     private float[] _tweenTime = null!;
     private bool[] _inLeft = null!;
     private bool[] _inRight = null!;
@@ -52,7 +54,7 @@ public class EngineFrameBenchmarks
 
         _pos = new Vector2[Count];
         _vel = new Vector2[Count];
-        _scale = new float[Count];
+        _scale = new Vector2[Count];
         _tweenTime = new float[Count];
         _inLeft = new bool[Count];
         _inRight = new bool[Count];
@@ -62,10 +64,14 @@ public class EngineFrameBenchmarks
         {
             _pos[i] = new Vector2(r.Range(-3f, 3f), r.Range(-5f, 5f));
             _vel[i] = new Vector2(r.Range(1f, 3f) * (i % 2 == 0 ? 1 : -1), 0);
-            _scale[i] = 1;
+            _scale[i] = Vector2.One;
         }
     }
 
+    /// <remarks>
+    /// Does what the engine does for each object: the box follows the 2D scale the tween set last frame and is
+    /// tested against both zones on both axes, strictly, as the collider is.
+    /// </remarks>
     [Benchmark(Baseline = true, Description = "plain loop over arrays")]
     public void PlainLoop()
     {
@@ -73,8 +79,9 @@ public class EngineFrameBenchmarks
         {
             _ticks[i]++;
             _pos[i] += _vel[i] * Dt;
-            var left = MathF.Abs(_pos[i].X + ZoneX) < 0.6f;
-            var right = MathF.Abs(_pos[i].X - ZoneX) < 0.6f;
+            var half = _scale[i] * WalkerHalf;
+            var left = Overlaps(_pos[i], half, new Vector2(-ZoneX, 0));
+            var right = Overlaps(_pos[i], half, new Vector2(ZoneX, 0));
             if ((left && !_inLeft[i]) || (right && !_inRight[i]))
                 _vel[i] = -_vel[i];
             _inLeft[i] = left;
@@ -85,12 +92,19 @@ public class EngineFrameBenchmarks
             var t = cycle - pass;
             if ((pass & 1) == 1)
                 t = 1 - t;
-            _scale[i] = 1 + (0.2f * Easing.Evaluate(Ease.OutQuad, t));
+            _scale[i] = new Vector2(1 + (0.2f * Easing.Evaluate(Ease.OutQuad, t)));
         }
     }
 
     [Benchmark(Description = "engine frame, 1,000 objects")]
     public void EngineFrame() => _world.Step(Dt);
+
+    private static bool Overlaps(Vector2 center, Vector2 half, Vector2 zone)
+    {
+        var d = Vector2.Abs(center - zone);
+        var reach = half + s_zoneHalf;
+        return d.X < reach.X && d.Y < reach.Y;
+    }
 
     private void MakeZone(string name, float x)
     {

@@ -14,11 +14,22 @@ namespace Blockyard.Engine.Core;
 public abstract class Component
 {
     private bool _enabled = true;
+    private GameObject _gameObject = null!;
+    private Transform _transform = null!;
 
     /// <summary>The object this component sits on; set before <see cref="Awake"/>.</summary>
-    public GameObject GameObject { get; internal set; } = null!;
+    public GameObject GameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            _transform = value.Transform;
+        }
+    }
 
-    public Transform Transform => GameObject.Transform;
+    /// <summary>The object's transform, kept here so per-frame code reaches it in one step.</summary>
+    public Transform Transform => _transform;
 
     public World World => GameObject.World;
 

@@ -241,10 +241,24 @@ public sealed class Transform
         Touch();
     }
 
+    /// <summary>Moves the world position by <paramref name="delta"/>; a root object skips the matrix round trip.</summary>
+    internal void Translate(Vector2 delta)
+    {
+        if (Parent is null)
+        {
+            // A root's world position is its local position, so this is exactly Position += delta.
+            _localPosition += delta;
+            Touch();
+            return;
+        }
+        Position += delta;
+    }
+
     private void Touch()
     {
         Version++;
-        foreach (var c in _children)
-            c.Touch();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].Touch();
     }
 }

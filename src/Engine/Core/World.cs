@@ -21,8 +21,8 @@ public sealed class World
     [ThreadStatic]
     private static World? s_current;
 
-    private readonly List<Component> _updatables = [];
-    private readonly List<Component> _lateUpdatables = [];
+    private readonly List<Hook<IUpdatable>> _updatables = [];
+    private readonly List<Hook<ILateUpdatable>> _lateUpdatables = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<(GameObject Go, double At)> _delayedDestroy = [];
@@ -90,6 +90,9 @@ public sealed class World
 
     /// <summary>The application is in the background (after <see cref="Pause"/>).</summary>
     public bool IsPaused { get; private set; }
+
+    /// <summary>Bumped whenever an object is destroyed, so per-frame checks for destroyed links can skip quiet frames.</summary>
+    internal int DestroyEpoch { get; private set; }
 
     /// <summary>A scene being built by an asynchronous load; objects made meanwhile go there.</summary>
     internal Scene? Staging { get; set; }
@@ -183,10 +186,10 @@ public sealed class World
         RunStarts();
         Physics.Step(Clock.DeltaTime);
         RunStarts();
-        Tick(_updatables, late: false);
+        RunUpdates();
         Scheduler.Update();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
-        Tick(_lateUpdatables, late: true);
+        RunLateUpdates();
         Scheduler.EndOfFrame();
         FlushDestroys();
         Scenes.EndOfFrame();
@@ -295,10 +298,10 @@ public sealed class World
         if (c.Live || !c.Enabled)
             return;
         c.Live = true;
-        if (c is IUpdatable)
-            InsertOrdered(_updatables, c);
-        if (c is ILateUpdatable)
-            InsertOrdered(_lateUpdatables, c);
+        if (c is IUpdatable updatable)
+            InsertOrdered(_updatables, new Hook<IUpdatable>(c, updatable));
+        if (c is ILateUpdatable late)
+            InsertOrdered(_lateUpdatables, new Hook<ILateUpdatable>(c, late));
         if (c is IActivityListener listener)
             listener.Activated();
         SafeCall(c, static x => x.OnEnable());
@@ -336,25 +339,42 @@ public sealed class World
         _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
     }
 
-    private void Tick(List<Component> list, bool late)
+    private void RunUpdates()
     {
         var dt = Clock.DeltaTime;
-        var count = list.Count;
+        var count = _updatables.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = list[i];
+            var (c, hook) = _updatables[i];
             if (!c.Live || !c.Started)
                 continue;
             try
             {
-                if (late)
-                    ((ILateUpdatable)c).LateUpdate(dt);
-                else
-                    ((IUpdatable)c).Update(dt);
+                hook.Update(dt);
             }
             catch (Exception e)
             {
-                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in {(late ? "LateUpdate" : "Update")}: {e}");
+                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in Update: {e}");
+            }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var dt = Clock.DeltaTime;
+        var count = _lateUpdatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (c, hook) = _lateUpdatables[i];
+            if (!c.Live || !c.Started)
+                continue;
+            try
+            {
+                hook.LateUpdate(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.Name}' failed in LateUpdate: {e}");
             }
         }
     }
@@ -364,15 +384,16 @@ public sealed class World
         if (!_updatablesDirty)
             return;
         _updatablesDirty = false;
-        _updatables.RemoveAll(static c => !c.Live);
-        _lateUpdatables.RemoveAll(static c => !c.Live);
+        _updatables.RemoveAll(static h => !h.Component.Live);
+        _lateUpdatables.RemoveAll(static h => !h.Component.Live);
     }
 
-    private static void InsertOrdered(List<Component> list, Component c)
+    private static void InsertOrdered<T>(List<Hook<T>> list, Hook<T> hook)
     {
-        if (list.Count == 0 || list[^1].Sequence < c.Sequence)
+        var sequence = hook.Component.Sequence;
+        if (list.Count == 0 || list[^1].Component.Sequence < sequence)
         {
-            list.Add(c);
+            list.Add(hook);
             return;
         }
         var lo = 0;
@@ -380,14 +401,14 @@ public sealed class World
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (list[mid].Sequence < c.Sequence)
+            if (list[mid].Component.Sequence < sequence)
                 lo = mid + 1;
             else
                 hi = mid;
         }
-        if (lo < list.Count && list[lo] == c)
+        if (lo < list.Count && list[lo].Component == hook.Component)
             return;
-        list.Insert(lo, c);
+        list.Insert(lo, hook);
     }
 
     private void FlushDestroys()
@@ -427,6 +448,7 @@ public sealed class World
             Tweens.Kill(go);
         }
         go.IsDestroyed = true;
+        DestroyEpoch++;
     }
 
     private static void CollectTree(GameObject go, List<Component> into)
@@ -457,6 +479,9 @@ public sealed class World
             Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {e}");
         }
     }
+
+    /// <summary>A per-frame hook with its component, so the frame loop calls it without a cast.</summary>
+    private readonly record struct Hook<T>(Component Component, T Target);
 
     /// <summary>Restores the previously current world of the thread.</summary>
     public readonly struct Scope(World? previous) : IDisposable

@@ -5,8 +5,18 @@ namespace Blockyard.Engine.Physics;
 /// <summary>A rectangular zone of <see cref="Size"/> local units centred on <see cref="Collider2D.Offset"/>.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    private Vector2 _size = Vector2.One;
+
     /// <summary>Width and height in the object's local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     public override bool HitTestWorld(Vector2 worldPoint)
     {

@@ -5,8 +5,18 @@ namespace Blockyard.Engine.Physics;
 /// <summary>A round zone of <see cref="Radius"/> local units around <see cref="Collider2D.Offset"/>.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
+    private float _radius = 0.5f;
+
     /// <summary>Radius in local units; the world radius follows the larger axis of the lossy scale.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     public override bool HitTestWorld(Vector2 worldPoint)
     {

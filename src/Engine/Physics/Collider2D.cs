@@ -12,18 +12,24 @@ namespace Blockyard.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
 {
-    /// <summary>Shape as of the last physics step; the sweep reads this rather than walking transforms again.</summary>
-    internal Shape2D StepShape;
-
-    /// <summary>How this collider took part in the last step.</summary>
+    /// <summary>How this collider takes part in steps; worked out again only after <see cref="ModeDirty"/> is set.</summary>
     internal BodyMode StepMode;
+
+    /// <summary>Set when a body on the object comes, goes or changes, so the next step looks it up again.</summary>
+    internal bool ModeDirty = true;
 
     /// <summary>Bumped whenever it leaves the physics world, so queued callbacks to its old contacts go stale.</summary>
     internal int Epoch;
 
     internal bool Registered;
 
+    /// <summary>Has a slot in the physics world's broad-phase array (dropped lazily, on the step after it leaves).</summary>
+    internal bool HasProxy;
+
     private int _layer;
+    private Vector2 _offset;
+    private bool _shapeDirty = true;
+    private int _shapeVersion;
 
     internal enum BodyMode : byte
     {
@@ -51,7 +57,15 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled and rotated with it).</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The axis-aligned world box around the shape, from the transform as it is now.</summary>
     public Rect Bounds => ComputeShape().Bounds;
@@ -62,11 +76,44 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     /// <summary>True when the world point lies inside the shape (edges included); rotation is taken exactly.</summary>
     public abstract bool HitTestWorld(Vector2 worldPoint);
 
-    void IActivityListener.Activated() => World.Physics.Register(this);
+    void IActivityListener.Activated()
+    {
+        ModeDirty = true;
+        _shapeDirty = true;
+        World.Physics.Register(this);
+    }
 
     void IActivityListener.Deactivated() => World.Physics.Unregister(this);
 
     internal Shape2D ComputeShape() => ComputeShape(Transform.WorldMatrix);
+
+    /// <summary>
+    /// Writes the current world shape into <paramref name="shape"/> unless neither the transform (its version) nor
+    /// the collider's own settings changed since the last time, which keeps still zones free.
+    /// </summary>
+    internal void RefreshShape(ref Shape2D shape)
+    {
+        var transform = Transform;
+        var version = transform.Version;
+        if (!_shapeDirty && _shapeVersion == version)
+            return;
+        shape = ComputeShape(transform.WorldMatrix);
+        _shapeVersion = version;
+        _shapeDirty = false;
+    }
+
+    /// <summary>Looks up the body again: the first one on the object decides, as <see cref="AttachedRigidbody"/> says.</summary>
+    internal void RefreshMode()
+    {
+        var body = GetComponent<Rigidbody2D>();
+        StepMode = body is null || !body.Live
+            ? BodyMode.Static
+            : body.Simulated ? BodyMode.Body : BodyMode.Off;
+        ModeDirty = false;
+    }
+
+    /// <summary>Called by setters of the shape's size, so the next step recomputes it.</summary>
+    private protected void ShapeChanged() => _shapeDirty = true;
 
     private protected abstract Shape2D ComputeShape(in Matrix3x2 world);
 }

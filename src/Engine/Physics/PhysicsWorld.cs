@@ -13,32 +13,34 @@ namespace Blockyard.Engine.Physics;
 /// their exits on the next step, the deactivated side gets nothing.
 /// </summary>
 /// <remarks>
-/// The broad phase keeps the colliders sorted by the left edge of their bounds. Objects move a little per frame,
-/// so an insertion sort on last frame's order is close to linear, and the sweep only looks at neighbours whose
-/// spans overlap on x. Nothing is allocated per step once the lists have grown to the scene's size.
+/// Pairs are found by <see cref="BroadPhase"/>, which tests only pairs of layers that can touch. Nothing is
+/// allocated per step once the lists have grown to the scene's size.
 /// </remarks>
 public sealed class PhysicsWorld
 {
-    private static readonly Comparison<Contact> s_byPair = static (x, y) =>
+    private static readonly Comparison<TriggerContact> s_byPair = static (x, y) =>
         x.A.Sequence != y.A.Sequence ? x.A.Sequence.CompareTo(y.A.Sequence) : x.B.Sequence.CompareTo(y.B.Sequence);
 
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Rigidbody2D> _bodies = [];
-    private readonly List<Contact> _pendingExits = [];
-    private readonly List<Contact> _exits = [];
-    private readonly List<Contact> _enters = [];
-    private readonly List<Contact> _stays = [];
+    private readonly List<TriggerContact> _pendingExits = [];
+    private readonly List<TriggerContact> _exits = [];
+    private readonly List<TriggerContact> _enters = [];
+    private readonly List<TriggerContact> _stays = [];
     private readonly List<Component> _handlers = [];
     private readonly uint[] _layerMasks = CreateMasks();
-    private readonly List<Collider2D>[] _active = CreateActiveLists();
-    private readonly List<int> _usedLayers = [];
-    private List<Contact> _contacts = [];
-    private List<Contact> _found = [];
+    private readonly BroadPhase _broadPhase;
+    private List<TriggerContact> _contacts = [];
+    private List<TriggerContact> _found = [];
 
     /// <summary>Number of contact layers.</summary>
     public const int LayerCount = 32;
 
-    internal PhysicsWorld(World world) => World = world;
+    internal PhysicsWorld(World world)
+    {
+        World = world;
+        _broadPhase = new BroadPhase(_layerMasks);
+    }
 
     private enum Phase
     {
@@ -49,7 +51,7 @@ public sealed class PhysicsWorld
 
     internal World World { get; }
 
-    /// <summary>The live colliders, in no particular order (the broad phase reorders them each step).</summary>
+    /// <summary>The live colliders, in the order they went live.</summary>
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
     /// <summary>Pairs overlapping as of the last step.</summary>
@@ -120,9 +122,9 @@ public sealed class PhysicsWorld
     {
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].Move(deltaTime);
-        RefreshColliders();
-        SortByLeftEdge();
-        FindPairs();
+        _broadPhase.Update();
+        _broadPhase.FindPairs(_found);
+        _found.Sort(s_byPair);
         Diff();
         Dispatch();
     }
@@ -133,6 +135,9 @@ public sealed class PhysicsWorld
             return;
         collider.Registered = true;
         _colliders.Add(collider);
+        // One that left and came back before the next step still has its slot.
+        if (!collider.HasProxy)
+            _broadPhase.Add(collider);
     }
 
     internal void Unregister(Collider2D collider)
@@ -162,96 +167,11 @@ public sealed class PhysicsWorld
 
     internal void RemoveBody(Rigidbody2D body) => _bodies.Remove(body);
 
-    private void RefreshColliders()
-    {
-        foreach (var c in _colliders)
-        {
-            var body = c.GameObject.GetComponent<Rigidbody2D>();
-            c.StepMode = body is null || !body.Live
-                ? Collider2D.BodyMode.Static
-                : body.Simulated ? Collider2D.BodyMode.Body : Collider2D.BodyMode.Off;
-            c.StepShape = c.ComputeShape();
-        }
-    }
-
-    private void SortByLeftEdge()
-    {
-        var span = CollectionsMarshal.AsSpan(_colliders);
-        for (var i = 1; i < span.Length; i++)
-        {
-            var item = span[i];
-            var key = item.StepShape.Bounds.Min.X;
-            var j = i - 1;
-            while (j >= 0 && span[j].StepShape.Bounds.Min.X > key)
-            {
-                span[j + 1] = span[j];
-                j--;
-            }
-            span[j + 1] = item;
-        }
-    }
-
-    /// <summary>
-    /// Sweeps the colliders in order of their left edges, keeping one list per layer of those whose span on x is
-    /// still open. A collider is tested only against the open lists of layers it can touch, so layers that never
-    /// meet cost nothing between them; an entry leaves its list the first time a sweep finds it closed.
-    /// </summary>
-    private void FindPairs()
-    {
-        var span = CollectionsMarshal.AsSpan(_colliders);
-        for (var i = 0; i < _usedLayers.Count; i++)
-            _active[_usedLayers[i]].Clear();
-        _usedLayers.Clear();
-        for (var i = 0; i < span.Length; i++)
-        {
-            var a = span[i];
-            if (a.StepMode == Collider2D.BodyMode.Off)
-                continue;
-            var left = a.StepShape.Bounds.Min.X;
-            var mask = _layerMasks[a.Layer];
-            for (var u = 0; u < _usedLayers.Count; u++)
-            {
-                var layer = _usedLayers[u];
-                if ((mask & (1u << layer)) == 0)
-                    continue;
-                var open = _active[layer];
-                for (var k = open.Count - 1; k >= 0; k--)
-                {
-                    var b = open[k];
-                    if (b.StepShape.Bounds.Max.X <= left)
-                    {
-                        open[k] = open[^1];
-                        open.RemoveAt(open.Count - 1);
-                        continue;
-                    }
-                    if ((a.StepMode == Collider2D.BodyMode.Static && b.StepMode == Collider2D.BodyMode.Static)
-                        || a.GameObject == b.GameObject
-                        || !a.StepShape.Overlaps(b.StepShape))
-                        continue;
-                    _found.Add(a.Sequence < b.Sequence ? new Contact(a, b) : new Contact(b, a));
-                }
-            }
-            var own = _active[a.Layer];
-            if (own.Count == 0 && !_usedLayers.Contains(a.Layer))
-                _usedLayers.Add(a.Layer);
-            own.Add(a);
-        }
-        _found.Sort(s_byPair);
-    }
-
     private static uint[] CreateMasks()
     {
         var masks = new uint[LayerCount];
         Array.Fill(masks, uint.MaxValue);
         return masks;
-    }
-
-    private static List<Collider2D>[] CreateActiveLists()
-    {
-        var lists = new List<Collider2D>[LayerCount];
-        for (var i = 0; i < lists.Length; i++)
-            lists[i] = [];
-        return lists;
     }
 
     private static void CheckLayer(int layer)
@@ -297,7 +217,7 @@ public sealed class PhysicsWorld
         Send(_stays, Phase.Stay);
     }
 
-    private void Send(List<Contact> events, Phase phase)
+    private void Send(List<TriggerContact> events, Phase phase)
     {
         for (var i = 0; i < events.Count; i++)
         {
@@ -347,15 +267,6 @@ public sealed class PhysicsWorld
             }
         }
         _handlers.Clear();
-    }
-
-    /// <summary>One overlapping pair, lower creation sequence first, with the epochs both sides had when found.</summary>
-    private readonly struct Contact(Collider2D a, Collider2D b)
-    {
-        public readonly Collider2D A = a;
-        public readonly Collider2D B = b;
-        public readonly int EpochA = a.Epoch;
-        public readonly int EpochB = b.Epoch;
     }
 
     private sealed class SequenceOrder : IComparer<Component>

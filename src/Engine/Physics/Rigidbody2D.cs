@@ -10,6 +10,8 @@ namespace Blockyard.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component, IActivityListener
 {
+    private bool _simulated = true;
+
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }
 
@@ -20,11 +22,46 @@ public sealed class Rigidbody2D : Component, IActivityListener
     /// When false the body stands still and the colliders on its object take no part in contacts (their current
     /// contacts end with exits), while keeping their settings.
     /// </summary>
-    public bool Simulated { get; set; } = true;
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value)
+                return;
+            _simulated = value;
+            BodyChanged();
+        }
+    }
 
-    void IActivityListener.Activated() => World.Physics.AddBody(this);
+    void IActivityListener.Activated()
+    {
+        World.Physics.AddBody(this);
+        BodyChanged();
+    }
 
-    void IActivityListener.Deactivated() => World.Physics.RemoveBody(this);
+    void IActivityListener.Deactivated()
+    {
+        World.Physics.RemoveBody(this);
+        BodyChanged();
+    }
+
+    /// <summary>Once destroyed it no longer counts as the object's body, so its colliders look again.</summary>
+    protected internal override void OnDestroy() => BodyChanged();
+
+    /// <summary>Tells the colliders on the object to work out again how they take part in contacts.</summary>
+    private void BodyChanged()
+    {
+        // Set up before being added: activation tells the colliders then.
+        if (GameObject is null)
+            return;
+        var components = GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D collider)
+                collider.ModeDirty = true;
+        }
+    }
 
     internal void Move(float deltaTime)
     {
@@ -32,7 +69,7 @@ public sealed class Rigidbody2D : Component, IActivityListener
             return;
         var transform = Transform;
         if (Velocity != Vector2.Zero)
-            transform.Position += Velocity * deltaTime;
+            transform.Translate(Velocity * deltaTime);
         if (AngularVelocity != 0)
             transform.Rotation += AngularVelocity * deltaTime;
     }

@@ -20,6 +20,9 @@ public sealed class Scheduler
     private readonly List<Routine> _routines = [];
     private long _order;
 
+    // Earliest due time of the sorted list as of the last pass; valid while nothing was added or cancelled since.
+    private double _earliestDue = double.NegativeInfinity;
+
     /// <summary>Frame times are floats summed into doubles; a due time this close counts as reached.</summary>
     internal const double TimeEpsilon = 1e-5;
 
@@ -47,7 +50,10 @@ public sealed class Scheduler
         foreach (var inv in _invocations)
         {
             if (inv.Target == target && (methodName is null || inv.Name == methodName))
+            {
                 inv.Cancelled = true;
+                _earliestDue = double.NegativeInfinity;
+            }
         }
     }
 
@@ -96,6 +102,9 @@ public sealed class Scheduler
     private void RunInvocations()
     {
         var now = _clock.Time;
+        // Nothing due and nothing added or cancelled since the last pass: the list is as that pass left it.
+        if (_earliestDue > now + TimeEpsilon)
+            return;
         // Calls made while running wait for the next frame unless already due: scan by index, growth included.
         for (var i = 0; i < _invocations.Count; i++)
         {
@@ -123,6 +132,7 @@ public sealed class Scheduler
         }
         _invocations.RemoveAll(static i => i.Cancelled);
         _invocations.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        _earliestDue = _invocations.Count > 0 ? _invocations[0].Due : double.PositiveInfinity;
     }
 
     private void RunRoutines(bool endOfFrame)
@@ -151,6 +161,7 @@ public sealed class Scheduler
         var call = Resolve(target.GetType(), methodName)
             ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless operation '{methodName}'.", nameof(methodName));
         _invocations.Add(new Invocation(target, methodName, call, _clock.Time + Math.Max(0f, delay), rate, _order++));
+        _earliestDue = double.NegativeInfinity;
     }
 
     private static Action<Component>? Resolve(Type type, string name) =>

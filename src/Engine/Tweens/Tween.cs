@@ -21,11 +21,22 @@ public abstract class Tween
     private bool _completed;
     private bool _killed;
     private bool _paused;
+    private float _duration;
+    private long _cachedLoop;
+    private double _cachedLoopStart = double.NaN;
 
     internal Tween(float duration) => Duration = float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
 
     /// <summary>Seconds one round takes (the whole timeline for a <see cref="Sequence"/>).</summary>
-    public float Duration { get; private protected set; }
+    public float Duration
+    {
+        get => _duration;
+        private protected set
+        {
+            _duration = value;
+            _cachedLoopStart = double.NaN;
+        }
+    }
 
     /// <summary>Seconds waited before the first round starts.</summary>
     public float Delay { get; private set; }
@@ -64,6 +75,9 @@ public abstract class Tween
 
     /// <summary>The sequence that owns this tween, which then runs it instead of the manager.</summary>
     internal Sequence? Parent { get; set; }
+
+    /// <summary>The world's destroy epoch when the manager last found <see cref="Target"/> alive.</summary>
+    internal int LinkCheckedEpoch { get; set; } = -1;
 
     internal bool HasStarted => _started;
 
@@ -119,6 +133,7 @@ public abstract class Tween
     public Tween SetLink(GameObject? target)
     {
         Target = target;
+        LinkCheckedEpoch = -1;
         return this;
     }
 
@@ -230,11 +245,11 @@ public abstract class Tween
         }
         else
         {
-            loop = (long)Math.Floor(play / Duration);
-            local = play - (loop * (double)Duration);
+            loop = RoundAt(play, out local);
         }
         Render(loop, local);
-        Invoke(_onUpdate, "OnUpdate");
+        if (_onUpdate is not null)
+            Invoke(_onUpdate, "OnUpdate");
         if (_killed)
             return;
         if (!done)
@@ -247,6 +262,26 @@ public abstract class Tween
         _completed = true;
         Finished();
         Invoke(_onComplete, "OnComplete");
+    }
+
+    /// <summary>
+    /// The round <paramref name="play"/> seconds fall in, floor(play / duration), and the seconds into it. Most
+    /// frames stay in last frame's round: when the offset from that round's start lies clear of both ends (by far
+    /// more than the rounding of the division could move it), the floor is known to be the same round and the
+    /// division is skipped; the offset is computed by the same expression either way, so results are identical.
+    /// </summary>
+    private long RoundAt(double play, out double local)
+    {
+        double duration = _duration;
+        var margin = play * 1e-13;
+        local = play - _cachedLoopStart;
+        if (local > margin && local < duration - margin)
+            return _cachedLoop;
+        var loop = (long)Math.Floor(play / duration);
+        _cachedLoop = loop;
+        _cachedLoopStart = loop * duration;
+        local = play - _cachedLoopStart;
+        return loop;
     }
 
     /// <summary>Back to the state before the start value was shown, so a restarting sequence can play it again.</summary>

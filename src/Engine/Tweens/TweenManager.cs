@@ -124,15 +124,28 @@ public sealed class TweenManager
     {
         // Tweens added by callbacks land past this count and wait for the next frame.
         var count = _tweens.Count;
+        // No object destroyed since a tween's link was last seen alive: it still is, so skip the look.
+        var epoch = _world.DestroyEpoch;
+        // Compacting is skipped on frames where every tween seen stays in; one ended behind the pass (by a
+        // callback) is dropped on the next frame instead, which nothing can tell apart.
+        var compact = false;
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
             if (!t.IsActive || t.Parent is not null)
-                continue;
-            if (t.Target is { IsDestroyed: true })
             {
-                t.KillSilently();
+                compact = true;
                 continue;
+            }
+            if (t.LinkCheckedEpoch != epoch)
+            {
+                if (t.Target is { IsDestroyed: true })
+                {
+                    t.KillSilently();
+                    compact = true;
+                    continue;
+                }
+                t.LinkCheckedEpoch = epoch;
             }
             try
             {
@@ -143,8 +156,10 @@ public sealed class TweenManager
                 Log.Error($"Tween{(t.Target is null ? "" : $" on '{t.Target.Name}'")} failed and was killed: {e}");
                 t.KillSilently();
             }
+            compact |= !t.IsActive;
         }
-        Compact();
+        if (compact)
+            Compact();
     }
 
     /// <summary>Drops finished, killed and adopted tweens in place, keeping creation order.</summary>
@@ -156,7 +171,9 @@ public sealed class TweenManager
             var t = _tweens[read];
             if (!t.IsActive || t.Parent is not null)
                 continue;
-            _tweens[write++] = t;
+            if (write != read)
+                _tweens[write] = t;
+            write++;
         }
         if (write < _tweens.Count)
             _tweens.RemoveRange(write, _tweens.Count - write);

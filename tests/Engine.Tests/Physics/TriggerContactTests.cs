@@ -212,6 +212,47 @@ public sealed class TriggerContactTests
         Assert.Equal(0.5f, b.Transform.Position.X);
     }
 
+    [Theory]
+    [InlineData("add body", 1)]
+    [InlineData("add unsimulated body", 0)]
+    [InlineData("disable body", 0)]
+    [InlineData("destroy body", 0)]
+    [InlineData("stop simulating", 0)]
+    [InlineData("destroy first of two bodies", 1)]
+    public void Body_changes_on_a_resting_collider_count_from_the_next_step(string change, int contactsAfter)
+    {
+        var host = new HeadlessHost(_world);
+        Box("Zone", 0, size: 4);
+        var adding = change.StartsWith("add", StringComparison.Ordinal);
+        var b = Box("B", 0.5f, body: !adding);
+        if (change == "destroy first of two bodies")
+            b.AddComponent<Rigidbody2D>();
+        host.Step();
+        Assert.Equal(adding ? 0 : 1, _world.Physics.ContactCount);
+        var body = b.GetComponent<Rigidbody2D>();
+        switch (change)
+        {
+            case "add body":
+                b.AddComponent<Rigidbody2D>();
+                break;
+            case "add unsimulated body":
+                b.AddComponent(new Rigidbody2D { Simulated = false });
+                break;
+            case "disable body":
+                body!.Enabled = false;
+                break;
+            case "stop simulating":
+                body!.Simulated = false;
+                break;
+            default:
+                _world.Destroy(body!);
+                break;
+        }
+        host.Step();
+
+        Assert.Equal(contactsAfter, _world.Physics.ContactCount);
+    }
+
     [Fact]
     public void Steady_stepping_allocates_nothing()
     {

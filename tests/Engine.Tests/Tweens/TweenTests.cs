@@ -231,6 +231,47 @@ public sealed class TweenTests
         Assert.Equal(0, _world.Tweens.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 0.35f, 0f)]
+    [InlineData(LoopType.Yoyo, 0.35f, 0f)]
+    [InlineData(LoopType.Yoyo, 0.1f, 0.1f)]
+    [InlineData(LoopType.Restart, 0.3f, 0.1f)]
+    [InlineData(LoopType.Yoyo, 0.5f, 0.1f)]
+    [InlineData(LoopType.Restart, 1f, 1f / 60f)]
+    public void Endless_loops_show_the_round_and_offset_of_the_time_played_on_every_frame(LoopType type, float duration, float frameTime)
+    {
+        // Uneven frames when no frame time is given; even ones land on the ends of rounds.
+        float[] frameTimes = frameTime > 0 ? [frameTime] : [1f / 60f, 0.013f, 0.021f, 1f / 30f, 0.1f];
+        var value = 2f;
+        _world.Tweens.To(() => value, v => value = v, 7f, duration).SetEase(Ease.InOutSine).SetLoops(-1, type);
+        double played = 0;
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            var dt = frameTimes[frame % frameTimes.Length];
+            _host.Step(dt);
+            played += dt;
+            var round = (long)Math.Floor(played / duration);
+            var t = (float)((played - (round * (double)duration)) / duration);
+            if (type == LoopType.Yoyo && (round & 1) == 1)
+                t = 1f - t;
+            Assert.Equal(2f + (5f * Easing.Evaluate(Ease.InOutSine, t)), value);
+        }
+    }
+
+    [Fact]
+    public void A_tween_linked_to_an_object_destroyed_earlier_stops_on_its_next_pass()
+    {
+        var dead = _world.CreateObject("Gone");
+        var t = _go.Transform.DOMoveX(10, 5f);
+        Steps(2);
+        _world.Destroy(dead);
+        Steps(2);
+        Assert.True(t.IsActive);
+        t.SetLink(dead);
+        Steps(1);
+        Assert.False(t.IsActive);
+    }
+
     [Fact]
     public void Sequence_plays_appends_joins_inserts_intervals_and_callbacks_in_order()
     {
