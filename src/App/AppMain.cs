@@ -1,6 +1,7 @@
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
+using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.Scenes;
 
@@ -19,6 +20,7 @@ internal static class AppMain
 
     public static int Run(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = AppOptions.Parse(args, out var error);
         if (error is not null)
         {
@@ -66,7 +68,9 @@ internal static class AppMain
         try
         {
             assets.Verify();
+            StartupTrace.Mark("assets verified");
             localization = LocalizationService.FromFolder(assets.PathOf("lang"));
+            StartupTrace.Mark("languages loaded");
         }
         catch (MissingAssetException e)
         {
@@ -91,6 +95,7 @@ internal static class AppMain
             throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}", e);
         }
 
+        StartupTrace.Mark("platform");
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -100,7 +105,9 @@ internal static class AppMain
             Fonts = platformPieces?.Fonts,
             AudioBackend = platformPieces?.AudioBackend,
         });
+        StartupTrace.Mark("world");
         GameScenes.RegisterAll(world);
+        StartupTrace.Mark("scenes registered");
         var first = options.Scene ?? GameScenes.First;
         if (!world.Scenes.Has(first))
             throw new StartupException($"no scene has build number {first} (scenes: {string.Join(", ", world.Scenes.BuildNumbers)})");
@@ -113,6 +120,7 @@ internal static class AppMain
         {
             throw new StartupException(e.Message, e);
         }
+        StartupTrace.Mark("first scene loaded");
         return world;
     }
 

@@ -20,11 +20,8 @@ internal static class WindowRun
             ExitAfterFirstFrame = options.ExitAfterFirstFrame,
         };
         var exitCode = AppMain.ExitOk;
-        var code = DesktopRunner.Run(desktop, host =>
-        {
-            var world = AppMain.CreateWorld(options, new WorldOptions { Fonts = host.Fonts, AudioBackend = host.Audio });
-            return world;
-        }, runLoop: (host, world) =>
+        var code = DesktopRunner.Run(desktop, (fonts, audio) => AppMain.CreateWorld(options, new WorldOptions { Fonts = fonts, AudioBackend = audio }),
+            runLoop: (host, world) =>
         {
             if (options.Script is null)
                 return host.Run(world);

@@ -5,7 +5,6 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Raylib.Text;
 using Blockyard.Engine.Rendering;
-using ConfigFlags = Raylib_cs.ConfigFlags;
 using Image = Raylib_cs.Image;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using RenderTexture2D = Raylib_cs.RenderTexture2D;
@@ -36,7 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<(string Path, Action<bool>? Done, bool Overlay)> _taking = [];
     private readonly char[] _overlay = new char[96];
     private readonly long _opened;
-    private IAudioBackend? _audio;
+    private readonly IAudioBackend _audio;
     private World? _world;
     private CanvasViewport _viewport;
     private RenderTexture2D _offscreen;
@@ -48,11 +47,12 @@ public sealed class DesktopHost : IDisposable
     private bool _closeRequested;
     private bool _disposed;
 
-    private DesktopHost(DesktopOptions options, RaylibFontMetrics fonts)
+    internal DesktopHost(DesktopOptions options, RaylibFontMetrics fonts, IAudioBackend audio, PreparedImages prepared)
     {
         _options = options;
         _fonts = fonts;
-        _textures = new TextureStore();
+        _audio = audio;
+        _textures = new TextureStore(prepared);
         _renderer = new DrawListRenderer(_textures, fonts);
         ShowOverlay = options.ShowOverlay;
         ExitAfterFirstFrame = options.ExitAfterFirstFrame;
@@ -70,10 +70,10 @@ public sealed class DesktopHost : IDisposable
     public RaylibFontMetrics RaylibFonts => _fonts;
 
     /// <summary>
-    /// The sound device, opened on first use (or silence when there is none, or when the options turn sound off).
-    /// Hand it to the world (WorldOptions.AudioBackend); the host closes it when disposed.
+    /// The sound device, opened on a worker thread as the window opened (or silence when there is none, or when the
+    /// options turn sound off). Hand it to the world (WorldOptions.AudioBackend); the host closes it when disposed.
     /// </summary>
-    public IAudioBackend Audio => _audio ??= _options.Audio ? RaylibAudioBackend.CreateOrSilent() : new SilentAudioBackend();
+    public IAudioBackend Audio => _audio;
 
     public FrameStats Stats { get; } = new();
 
@@ -97,36 +97,10 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window and loads the fonts. Throws <see cref="InvalidOperationException"/> when no window can
-    /// be opened; check <see cref="DesktopDisplay.TryFind"/> first for a friendlier message.
+    /// be opened; check <see cref="DesktopDisplay.TryFind(out string)"/> first for a friendlier message. To build the world
+    /// while the window opens, use <see cref="DesktopLaunch"/> instead.
     /// </summary>
-    public static DesktopHost Open(DesktopOptions? options = null)
-    {
-        options ??= new DesktopOptions();
-        if (!DesktopDisplay.TryFind(out var problem))
-            throw new InvalidOperationException(problem);
-        RaylibLog.Install(options.RaylibLogLevel);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
-            flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa)
-            flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        var width = options.WindowWidth ?? 540;
-        var height = options.WindowHeight ?? 960;
-        RL.InitWindow(width, height, options.Title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened");
-        if (options.WindowWidth is null || options.WindowHeight is null)
-            FitToMonitor();
-        RL.SetWindowMinSize(180, 320);
-        // Escape is the game's back key, never a way out.
-        RL.SetExitKey(KeyboardKey.Null);
-        // Mirrored sprites (negative scale) turn their quads round; nothing in 2D wants them culled.
-        Rlgl.DisableBackfaceCulling();
-        var assets = options.AssetsRoot ?? AssetCatalog.LocateDefaultRoot();
-        var fonts = RaylibFontMetrics.Load(Path.Combine(assets, "fonts"), options.FontBaseSize);
-        return new DesktopHost(options, fonts);
-    }
+    public static DesktopHost Open(DesktopOptions? options = null) => DesktopLaunch.Begin(options).OpenWindow();
 
     /// <summary>
     /// The window size for a monitor: the full 720x1280 canvas when it fits with room for a title bar and task
@@ -185,9 +159,15 @@ public sealed class DesktopHost : IDisposable
         UpdateBackground(world);
         BeforeFrame?.Invoke(this);
 
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first frame begins");
         world.Step(fixedDeltaTime ?? Math.Clamp(dt, 0f, _options.MaxFrameTime));
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first step");
         world.Audio.Backend.Update();
         _textures.LoadPending();
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first step and textures");
         var stepped = Stopwatch.GetTimestamp();
 
         RL.BeginDrawing();
@@ -195,7 +175,11 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowMinimized())
         {
             world.BuildDrawList(_list);
+            if (Stats.FramesDrawn == 0)
+                StartupTrace.Mark("draw list built");
             DrawFrame(world);
+            if (Stats.FramesDrawn == 0)
+                StartupTrace.Mark("draw list sent");
         }
         Rlgl.DrawRenderBatchActive();
         var drawn = Stopwatch.GetTimestamp();
@@ -203,8 +187,12 @@ public sealed class DesktopHost : IDisposable
         if (ShowOverlay)
             DrawOverlay();
         TakeScreenshots(overlay: true);
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("before EndDrawing");
         RL.EndDrawing();
         _inFrame = false;
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first frame shown");
 
         var presented = Stopwatch.GetTimestamp();
         Stats.Record(Ms(_lastPresent, presented), Ms(stepped, drawn), Ms(start, stepped));
@@ -284,7 +272,7 @@ public sealed class DesktopHost : IDisposable
         RL.CloseWindow();
     }
 
-    private static void FitToMonitor()
+    internal static void FitToMonitor()
     {
         var monitor = RL.GetCurrentMonitor();
         var mw = RL.GetMonitorWidth(monitor);
