@@ -20,7 +20,8 @@ internal static class WindowRun
             ExitAfterFirstFrame = options.ExitAfterFirstFrame,
         };
         var exitCode = AppMain.ExitOk;
-        var code = DesktopRunner.Run(desktop, (fonts, audio) => AppMain.CreateWorld(options, new WorldOptions { Fonts = fonts, AudioBackend = audio }),
+        var code = DesktopRunner.Run(desktop,
+            launch => AppMain.CreateWorld(options, new WorldOptions { Fonts = launch.Fonts, AudioBackend = launch.Audio }, launch.WatchSprites),
             runLoop: (host, world) =>
         {
             if (options.Script is null)

@@ -122,7 +122,8 @@ public sealed class DesktopHost : IDisposable
     public void Attach(World world)
     {
         _world = world;
-        world.Fonts = _fonts;
+        if (world.Fonts is not PendingFontMetrics pending || !ReferenceEquals(pending.Fonts, _fonts))
+            world.Fonts = _fonts;
         _textures.Attach(world.Assets);
         _lastStep = Stopwatch.GetTimestamp();
     }
@@ -137,7 +138,9 @@ public sealed class DesktopHost : IDisposable
         while (RunFrame())
         {
         }
+        StartupTrace.Mark("frames ended");
         world.NotifyQuit();
+        StartupTrace.Mark("quit notified");
         return 0;
     }
 
@@ -159,36 +162,30 @@ public sealed class DesktopHost : IDisposable
         UpdateBackground(world);
         BeforeFrame?.Invoke(this);
 
-        if (Stats.FramesDrawn == 0)
-            StartupTrace.Mark("first frame begins");
         world.Step(fixedDeltaTime ?? Math.Clamp(dt, 0f, _options.MaxFrameTime));
         if (Stats.FramesDrawn == 0)
-            StartupTrace.Mark("first step");
+            StartupTrace.Mark("first step done");
         world.Audio.Backend.Update();
         _textures.LoadPending();
-        if (Stats.FramesDrawn == 0)
-            StartupTrace.Mark("first step and textures");
         var stepped = Stopwatch.GetTimestamp();
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first frame's sprites uploaded");
 
         RL.BeginDrawing();
         _inFrame = true;
         if (!RL.IsWindowMinimized())
         {
             world.BuildDrawList(_list);
-            if (Stats.FramesDrawn == 0)
-                StartupTrace.Mark("draw list built");
             DrawFrame(world);
-            if (Stats.FramesDrawn == 0)
-                StartupTrace.Mark("draw list sent");
         }
         Rlgl.DrawRenderBatchActive();
         var drawn = Stopwatch.GetTimestamp();
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first frame drawn");
         TakeScreenshots(overlay: false);
         if (ShowOverlay)
             DrawOverlay();
         TakeScreenshots(overlay: true);
-        if (Stats.FramesDrawn == 0)
-            StartupTrace.Mark("before EndDrawing");
         RL.EndDrawing();
         _inFrame = false;
         if (Stats.FramesDrawn == 0)
@@ -262,6 +259,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed)
             return;
+        StartupTrace.Mark("window closing");
         _disposed = true;
         _textures.Dispose();
         _fonts.Dispose();
@@ -270,6 +268,7 @@ public sealed class DesktopHost : IDisposable
         if (_audio is IDisposable audio)
             audio.Dispose();
         RL.CloseWindow();
+        StartupTrace.Mark("window closed");
     }
 
     internal static void FitToMonitor()

@@ -10,11 +10,12 @@ namespace Blockyard.Engine.Raylib;
 
 /// <summary>
 /// The window's start-up in two halves, so the slow parts overlap: <see cref="Begin"/> checks the display and sets
-/// the fonts rasterising and the sound device opening on worker threads; meanwhile the caller may build its world
-/// on a worker with <see cref="WaitForFonts"/> and <see cref="Audio"/> (and <see cref="PrepareSprites"/> once it is
-/// built), while <see cref="OpenWindow"/> opens the window on the thread that will run it. Opening a window takes
-/// about as long as all the rest together, so the first frame comes about that much sooner. Hand the world over to
-/// the window's thread only once it is fully built (wait for its task): the engine runs on one thread at a time.
+/// the fonts rasterising (or reading from their cache) and the sound device opening on worker threads; meanwhile
+/// the caller builds its world on a worker with <see cref="Fonts"/> and <see cref="Audio"/>, lets it decode its
+/// sprites as they are named (<see cref="WatchSprites"/>, <see cref="PrepareSprites"/>), while
+/// <see cref="OpenWindow"/> opens the window on the thread that will run it. Opening a window takes about as long
+/// as all the rest together, so the first frame comes that much sooner. Hand the world over to the window's thread
+/// only once it is fully built (wait for its task): the engine runs on one thread at a time.
 /// </summary>
 public sealed class DesktopLaunch
 {
@@ -30,17 +31,30 @@ public sealed class DesktopLaunch
         _options = options;
         _display = display;
         RaylibLog.Install(options.RaylibLogLevel);
-        var fontsFolder = Path.Combine(options.AssetsRoot ?? AssetCatalog.LocateDefaultRoot(), "fonts");
-        var cache = options.DataDirectory is { } data ? Path.Combine(data, "cache", "fonts") : null;
-        var baseSize = options.FontBaseSize;
-        _fonts = Task.Run(() =>
+        // Threads of their own, not the pool's: starting the pool would cost this thread milliseconds before it
+        // gets to ask for the window.
+        _fonts = Task.Factory.StartNew(static state =>
         {
-            var fonts = RaylibFontMetrics.Prepare(fontsFolder, baseSize, cache);
+            var options = (DesktopOptions)state!;
+            var fontsFolder = Path.Combine(options.AssetsRoot ?? AssetCatalog.LocateDefaultRoot(), "fonts");
+            var cache = options.DataDirectory is { } data ? Path.Combine(data, "cache", "fonts") : null;
+            var fonts = RaylibFontMetrics.Prepare(fontsFolder, options.FontBaseSize, cache);
             StartupTrace.Mark("fonts prepared");
             return fonts;
-        });
-        Audio = options.Audio ? new PendingAudioBackend(Task.Run(RaylibAudioBackend.CreateOrSilent)) : new SilentAudioBackend();
+        }, options, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Fonts = new PendingFontMetrics(WaitForFonts);
+        Audio = options.Audio
+            ? new PendingAudioBackend(Task.Factory.StartNew(RaylibAudioBackend.CreateOrSilent, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))
+            : new SilentAudioBackend();
     }
+
+    /// <summary>
+    /// The fonts, for the world's layout (WorldOptions.Fonts); safe on any thread. They can be handed over at once:
+    /// the first measurement waits until they are rasterised (or read from the cache), and when no font file is
+    /// there, until the window is open and Raylib's built-in font stands in. The window keeps them in the world
+    /// when it attaches it.
+    /// </summary>
+    public IFontMetrics Fonts { get; }
 
     /// <summary>
     /// The sound device, opening on a worker thread (or silence when there is none, or when the options turn sound
@@ -57,28 +71,31 @@ public sealed class DesktopLaunch
         options ??= new DesktopOptions();
         if (!DesktopDisplay.TryFind(out var problem, out var held))
             throw new InvalidOperationException(problem);
-        StartupTrace.Mark("display found");
         return new DesktopLaunch(options, held);
     }
 
     /// <summary>
-    /// The fonts, for the world's layout (WorldOptions.Fonts), as soon as they can measure text; safe on any thread.
-    /// Blocks until they are rasterised (or read from the cache), and when no font file is there, until the window
-    /// is open and Raylib's built-in font stands in.
+    /// Decodes the catalogue's sprites as it hands them out, on the thread pool, until <see cref="PrepareSprites"/>:
+    /// call it as soon as the world's catalogue exists, on the thread building the world.
     /// </summary>
-    public IFontMetrics WaitForFonts()
+    public void WatchSprites(AssetCatalog assets) => _images.Watch(assets);
+
+    /// <summary>
+    /// Decodes the sprites the catalogue has handed out so far (those not decoded yet) and waits for them, so the
+    /// window only uploads them. Call it once the world is built, on the thread that built it.
+    /// </summary>
+    public void PrepareSprites(AssetCatalog assets)
+    {
+        _images.Finish(assets);
+        StartupTrace.Mark("sprites decoded");
+    }
+
+    private RaylibFontMetrics WaitForFonts()
     {
         var fonts = _fonts.GetAwaiter().GetResult();
         if (!fonts.Measurable)
             _uploaded.Wait();
         return fonts;
-    }
-
-    /// <summary>Decodes the sprites the catalogue has handed out so far, on worker threads; the window only uploads them.</summary>
-    public void PrepareSprites(AssetCatalog assets)
-    {
-        _images.Prepare(assets.Sprites);
-        StartupTrace.Mark("sprites decoded");
     }
 
     /// <summary>

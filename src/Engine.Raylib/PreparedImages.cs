@@ -4,36 +4,45 @@ using RL = Raylib_cs.Raylib;
 namespace Blockyard.Engine.Raylib;
 
 /// <summary>
-/// Sprite images decoded (with their mipmaps) ahead of the window, on worker threads, while the window is still
-/// opening; the texture store takes them instead of decoding again. Decoding needs no GL, only the upload does.
+/// Sprite images decoded (with their mipmaps) ahead of the window, on the thread pool, while the window is still
+/// opening and the world is being built; the texture store takes them instead of decoding again. Decoding needs no
+/// GL, only the upload does.
 /// </summary>
 internal sealed class PreparedImages : IDisposable
 {
     private readonly Dictionary<string, Raylib_cs.Image> _images = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _started = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
+    private readonly CountdownEvent _running = new(1);
+    private AssetCatalog? _watched;
+    private bool _finished;
 
-    /// <summary>Decodes every sprite not decoded yet; safe on any thread.</summary>
-    public void Prepare(IReadOnlyList<Sprite> sprites)
+    /// <summary>Decodes each sprite the catalogue hands out from now on as soon as it does, until <see cref="Finish"/>.</summary>
+    public void Watch(AssetCatalog assets)
     {
-        var todo = new List<string>();
-        lock (_gate)
-        {
-            foreach (var sprite in sprites)
-            {
-                if (!_images.ContainsKey(sprite.Path) && !todo.Contains(sprite.Path))
-                    todo.Add(sprite.Path);
-            }
-        }
-        var images = new Raylib_cs.Image[todo.Count];
-        Parallel.For(0, todo.Count, i => images[i] = Decode(todo[i]));
-        lock (_gate)
-        {
-            for (var i = 0; i < todo.Count; i++)
-            {
-                if (!_images.TryAdd(todo[i], images[i]))
-                    RL.UnloadImage(images[i]);
-            }
-        }
+        if (_finished)
+            return;
+        Unwatch();
+        _watched = assets;
+        assets.SpriteAdded += Start;
+        foreach (var sprite in assets.Sprites)
+            Start(sprite);
+    }
+
+    /// <summary>
+    /// Stops watching, decodes whatever the catalogue handed out that is not decoded yet and waits for every decode
+    /// under way. Call it on the thread that built the world, before the world moves to the window's thread.
+    /// </summary>
+    public void Finish(AssetCatalog assets)
+    {
+        if (_finished)
+            return;
+        Unwatch();
+        foreach (var sprite in assets.Sprites)
+            Start(sprite);
+        _finished = true;
+        _running.Signal();
+        _running.Wait();
     }
 
     /// <summary>The decoded image of a file, handed over (the caller unloads it); false when it was not prepared.</summary>
@@ -54,11 +63,55 @@ internal sealed class PreparedImages : IDisposable
 
     public void Dispose()
     {
+        Unwatch();
         lock (_gate)
         {
             foreach (var image in _images.Values)
                 RL.UnloadImage(image);
             _images.Clear();
         }
+        // Decodes still running would signal it; once finished there are none.
+        if (_finished)
+            _running.Dispose();
+    }
+
+    private void Unwatch()
+    {
+        if (_watched is { } watched)
+            watched.SpriteAdded -= Start;
+        _watched = null;
+    }
+
+    private void Start(Sprite sprite)
+    {
+        var path = sprite.Path;
+        lock (_gate)
+        {
+            if (!_started.Add(path))
+                return;
+        }
+        _running.AddCount();
+        ThreadPool.UnsafeQueueUserWorkItem(static state =>
+        {
+            var (self, file) = state;
+            try
+            {
+                self.Store(file, Decode(file));
+            }
+            finally
+            {
+                self._running.Signal();
+            }
+        }, (this, path), preferLocal: false);
+    }
+
+    private void Store(string path, Raylib_cs.Image image)
+    {
+        lock (_gate)
+        {
+            if (_images.TryAdd(path, image))
+                return;
+        }
+        RL.UnloadImage(image);
     }
 }

@@ -1,7 +1,5 @@
-using Blockyard.Engine.Audio;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Raylib;
-using Blockyard.Engine.Rendering;
 
 namespace Blockyard.App.Desktop;
 
@@ -19,13 +17,13 @@ internal static class DesktopRunner
     public const int ExitNoDisplay = 1;
 
     /// <summary>
-    /// Opens the window, builds the world with <paramref name="createWorld"/> (pass its fonts and sound into the
-    /// world's WorldOptions and load the first scene there) and runs it. <paramref name="createWorld"/> runs on a
+    /// Opens the window, builds the world with <paramref name="createWorld"/> (pass the launch's fonts and sound into
+    /// the world's WorldOptions, let it watch the catalogue's sprites, and load the first scene there) and runs it. <paramref name="createWorld"/> runs on a
     /// worker thread while the window opens; nothing else touches the world until it returns. Exceptions it
     /// throws come out of this call. <paramref name="beforeFrame"/> is called at the start of every frame, before
     /// the world steps (where a script console feeds its commands).
     /// </summary>
-    public static int Run(DesktopOptions options, Func<IFontMetrics, IAudioBackend, World> createWorld, Action<DesktopHost>? beforeFrame = null,
+    public static int Run(DesktopOptions options, Func<DesktopLaunch, World> createWorld, Action<DesktopHost>? beforeFrame = null,
         Func<DesktopHost, World, int>? runLoop = null)
     {
         StartupTrace.Mark("runner");
@@ -39,13 +37,13 @@ internal static class DesktopRunner
             Console.Error.WriteLine(NoDisplayMessage(e.Message));
             return ExitNoDisplay;
         }
-        var building = Task.Run(() =>
+        var building = Task.Factory.StartNew(() =>
         {
-            var built = createWorld(launch.WaitForFonts(), launch.Audio);
+            var built = createWorld(launch);
             StartupTrace.Mark("world built");
             launch.PrepareSprites(built.Assets);
             return built;
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         DesktopHost host;
         try
         {
@@ -71,7 +69,7 @@ internal static class DesktopRunner
     /// after this starts or expect it to re-measure; sound plays only if the world was given a device back end.
     /// </summary>
     public static int Run(World world, DesktopOptions options, Action<DesktopHost>? beforeFrame = null) =>
-        Run(options, (_, _) => world, beforeFrame);
+        Run(options, _ => world, beforeFrame);
 
     /// <summary>The one line printed when no window can open; the App's exit code is then <see cref="ExitNoDisplay"/>.</summary>
     public static string NoDisplayMessage(string problem) => $"blockyard: {problem}; use --headless to run without a window";

@@ -22,7 +22,7 @@ internal sealed class FontAtlas
     private readonly int[] _bitmapStart;
 
     private FontAtlas(int baseSize, int padding, int width, int height, int[] codepoints, int[] offsetX, int[] offsetY,
-        int[] advanceX, Vector4[] recs, byte[] bitmaps)
+        int[] advanceX, Vector4[] recs, byte[] bitmaps, int bitmapsAt)
     {
         BaseSize = baseSize;
         Padding = padding;
@@ -35,7 +35,7 @@ internal sealed class FontAtlas
         Recs = recs;
         _bitmaps = bitmaps;
         _bitmapStart = new int[codepoints.Length];
-        var at = 0;
+        var at = bitmapsAt;
         for (var i = 0; i < recs.Length; i++)
         {
             _bitmapStart[i] = at;
@@ -78,33 +78,50 @@ internal sealed class FontAtlas
     }
 
     /// <summary>
-    /// Raylib's image of the atlas: white with the glyphs' coverage as alpha, as Raylib's own font atlases are
-    /// (white everywhere, so filtering at a glyph's edge does not pull in a dark fringe). Free it with UnloadImage.
+    /// Raylib's image of the atlas, one byte of coverage a pixel (grayscale to Raylib; <see cref="AlphaTexture"/>
+    /// makes the texture read it as alpha). Free it with UnloadImage.
     /// </summary>
     public unsafe Raylib_cs.Image ToImage()
     {
-        var pixels = Width * Height;
-        var data = (byte*)RL.MemAlloc((uint)(pixels * 2));
-        // Pairs of (grey 255, alpha 0).
-        new Span<ushort>(data, pixels).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        // Raylib's allocator hands out zeroed memory: empty atlas pixels need no writing.
+        var data = (byte*)RL.MemAlloc((uint)(Width * Height));
         for (var i = 0; i < Recs.Length; i++)
         {
             var r = Recs[i];
             int x0 = (int)r.X, y0 = (int)r.Y, w = (int)r.Z, h = (int)r.W;
             var src = _bitmaps.AsSpan(_bitmapStart[i], w * h);
             for (var y = 0; y < h; y++)
-            {
-                var row = data + ((((y0 + y) * Width) + x0) * 2) + 1;
-                var line = src.Slice(y * w, w);
-                for (var x = 0; x < w; x++)
-                    row[x * 2] = line[x];
-            }
+                src.Slice(y * w, w).CopyTo(new Span<byte>(data + ((y0 + y) * Width) + x0, w));
         }
         return new Raylib_cs.Image
         {
             Data = data,
             Width = Width,
             Height = Height,
+            Mipmaps = 1,
+            Format = Raylib_cs.PixelFormat.UncompressedGrayscale,
+        };
+    }
+
+    /// <summary>
+    /// A one-channel atlas image as white with that channel as alpha, Raylib's own font atlas format, for drivers
+    /// without texture swizzles. White everywhere, so filtering at a glyph's edge pulls in no dark fringe.
+    /// </summary>
+    public static unsafe Raylib_cs.Image ToGreyAlpha(Raylib_cs.Image alpha)
+    {
+        var pixels = alpha.Width * alpha.Height;
+        var data = (byte*)RL.MemAlloc((uint)(pixels * 2));
+        var src = (byte*)alpha.Data;
+        for (var i = 0; i < pixels; i++)
+        {
+            data[i * 2] = 255;
+            data[(i * 2) + 1] = src[i];
+        }
+        return new Raylib_cs.Image
+        {
+            Data = data,
+            Width = alpha.Width,
+            Height = alpha.Height,
             Mipmaps = 1,
             Format = Raylib_cs.PixelFormat.UncompressedGrayAlpha,
         };
@@ -185,7 +202,7 @@ internal sealed class FontAtlas
                     new ReadOnlySpan<byte>(g.Image.Data, size).CopyTo(bitmaps.AsSpan(at, size));
                 at += size;
             }
-            return new FontAtlas(baseSize, padding, width, height, values, offsetX, offsetY, advanceX, recs, bitmaps);
+            return new FontAtlas(baseSize, padding, width, height, values, offsetX, offsetY, advanceX, recs, bitmaps, 0);
         }
         finally
         {
@@ -224,7 +241,7 @@ internal sealed class FontAtlas
     /// <summary>Writes the cache beside itself first and moves it into place, so a reader never sees half a file.</summary>
     internal bool TryWrite(string path, ulong key)
     {
-        var total = _bitmaps.Length;
+        var total = BitmapBytes();
         var size = HeaderBytes + (Codepoints.Length * GlyphBytes) + total + 8;
         var data = new byte[size];
         var s = data.AsSpan();
@@ -247,7 +264,7 @@ internal sealed class FontAtlas
                 at += 4;
             }
         }
-        _bitmaps.CopyTo(s[at..]);
+        _bitmaps.AsSpan(_bitmapStart.Length > 0 ? _bitmapStart[0] : 0, total).CopyTo(s[at..]);
         at += total;
         BinaryPrimitives.WriteUInt64LittleEndian(s[at..], Hash(s[..at], key));
         var temp = path + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tmp";
@@ -272,6 +289,14 @@ internal sealed class FontAtlas
             }
             return false;
         }
+    }
+
+    private int BitmapBytes()
+    {
+        var total = 0;
+        foreach (var r in Recs)
+            total += (int)r.Z * (int)r.W;
+        return total;
     }
 
     private static FontAtlas? Parse(byte[] data, ulong key, int baseSize, int padding, int[] codepoints)
@@ -318,8 +343,8 @@ internal sealed class FontAtlas
         }
         if (glyphEnd + total != body)
             return null;
-        var bitmaps = s.Slice(at, (int)total).ToArray();
-        return new FontAtlas(baseSize, padding, width, height, values, offsetX, offsetY, advanceX, recs, bitmaps);
+        // The glyph bitmaps stay where they are in the file's bytes.
+        return new FontAtlas(baseSize, padding, width, height, values, offsetX, offsetY, advanceX, recs, data, at);
     }
 
     /// <summary>A 64-bit hash, eight bytes at a step; plenty to tell one font build from another, not a guard against tampering.</summary>

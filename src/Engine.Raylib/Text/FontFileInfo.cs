@@ -20,20 +20,7 @@ internal readonly record struct FontFileInfo(int UnitsPerEm, int Ascender, int D
     /// <summary>Close to the shipped fonts; used for Raylib's built-in font.</summary>
     public static FontFileInfo Fallback => new(1000, 1069, -293, 0);
 
-    public static bool TryRead(string path, out FontFileInfo info)
-    {
-        info = default;
-        try
-        {
-            return TryRead(File.ReadAllBytes(path), out info);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>Reads the metrics from a font file already in memory.</summary>
+    /// <summary>Reads the metrics from a font file's bytes; false when they are not a font this understands.</summary>
     public static bool TryRead(ReadOnlySpan<byte> span, out FontFileInfo info)
     {
         info = default;

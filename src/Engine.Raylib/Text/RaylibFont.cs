@@ -108,9 +108,9 @@ internal sealed class RaylibFont : IDisposable
         var cacheFile = cacheFolder is null
             ? null
             : Path.Combine(cacheFolder, Path.GetFileNameWithoutExtension(path) + "-" + baseSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".atlas");
-        StartupTrace.Mark("font file read " + Path.GetFileName(path));
         var atlas = FontAtlas.Load(file, baseSize, GlyphPadding, codepoints, cacheFile);
-        StartupTrace.Mark("atlas loaded " + Path.GetFileName(path) + $" {atlas?.Width}x{atlas?.Height}");
+        if (StartupTrace.Enabled)
+            StartupTrace.Mark($"atlas of {Path.GetFileName(path)} ready, {atlas?.Width}x{atlas?.Height}");
         if (atlas is null || atlas.Codepoints.Length == 0)
         {
             Log.Warn($"Cannot load font {path}; skipping it.");
@@ -131,7 +131,6 @@ internal sealed class RaylibFont : IDisposable
         {
             _image = atlas.ToImage(),
         };
-        StartupTrace.Mark("atlas image made");
         return font;
     }
 
@@ -174,12 +173,20 @@ internal sealed class RaylibFont : IDisposable
         if (_image.Data == null)
             return false;
         var texture = RL.LoadTextureFromImage(_image);
+        if (RL.IsTextureValid(texture) && !AlphaTexture.TryUseRedAsAlpha(texture.Id))
+        {
+            StartupTrace.Mark("no texture swizzle: font atlas uploaded as grey and alpha");
+            RL.UnloadTexture(texture);
+            var greyAlpha = FontAtlas.ToGreyAlpha(_image);
+            texture = RL.LoadTextureFromImage(greyAlpha);
+            RL.UnloadImage(greyAlpha);
+        }
         RL.UnloadImage(_image);
         _image = default;
         if (!RL.IsTextureValid(texture))
             return false;
         RL.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
-        StartupTrace.Mark("atlas uploaded");
+        StartupTrace.Mark("font atlas uploaded");
         var count = _values.Length;
         // Raylib frees these itself in UnloadFont, so they come from its allocator. The glyphs carry no images of their
         // own (nothing here draws text into images), which UnloadFont is fine with.

@@ -56,7 +56,6 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     internal static RaylibFontMetrics Prepare(string fontsFolder, int baseSize, string? cacheFolder)
     {
         var codepoints = ReadCodepoints(Path.Combine(fontsFolder, "glyphs.txt"));
-        StartupTrace.Mark("glyph list read");
         var bold = Task.Run(() => PrepareFirst(fontsFolder, s_boldFiles, baseSize, codepoints, cacheFolder));
         var regular = PrepareFirst(fontsFolder, s_regularFiles, baseSize, codepoints, cacheFolder);
         return new RaylibFontMetrics(regular, bold.GetAwaiter().GetResult(), fontsFolder);
