@@ -2,6 +2,8 @@
 # Start-up time as whole processes: the App from launch to its first drawn frame (--exit-after-first-frame)
 # against a bare Raylib program that opens a window and draws one frame (bench/MinimalWindow).
 # Needs a display:  xvfb-run -a -s "-screen 0 720x1280x24" bash bench/startup.sh [RUNS]
+# The App's data folder is kept across runs, so its caches (font atlases, the start-up JIT profile) are warm as on
+# a player's second start; COLD=1 gives every run a new data folder, as on the very first start.
 # Timing: the command in $WHOLE_PROCESS_TIMER when set (called as: TIMER -n RUNS --vs 'B' -- A), else
 # hyperfine when installed, else a plain loop of alternating runs timed with date +%s%N.
 set -euo pipefail
@@ -20,27 +22,30 @@ minimal="bench/MinimalWindow/bin/Release/net10.0/Blockyard.MinimalWindow.dll"
 data="$(mktemp -d)"
 trap 'rm -rf "$data"' EXIT
 
-app_cmd="dotnet $app --exit-after-first-frame --data-dir $data"
+app_cmd=(dotnet "$app" --exit-after-first-frame --data-dir "$data")
+if [ "${COLD:-0}" = "1" ]; then
+  app_cmd=(sh -c "exec dotnet $app --exit-after-first-frame --data-dir \$(mktemp -d -p $data)")
+fi
 minimal_cmd="dotnet $minimal"
 
 # One run of each first: both must work, and the caches are warm for the timed runs.
-$app_cmd >/dev/null 2>&1 || { echo "startup.sh: the App failed: $app_cmd" >&2; exit 1; }
+"${app_cmd[@]}" >/dev/null 2>&1 || { echo "startup.sh: the App failed: ${app_cmd[*]}" >&2; exit 1; }
 $minimal_cmd >/dev/null 2>&1 || { echo "startup.sh: the minimal window failed" >&2; exit 1; }
 
 if [ -n "${WHOLE_PROCESS_TIMER:-}" ]; then
   # shellcheck disable=SC2086
-  exec $WHOLE_PROCESS_TIMER -n "$runs" --timeout 600 --vs "$minimal_cmd" -- $app_cmd
+  exec $WHOLE_PROCESS_TIMER -n "$runs" --timeout 600 --vs "$minimal_cmd" -- "${app_cmd[@]}"
 fi
 
 if command -v hyperfine >/dev/null 2>&1; then
-  exec hyperfine -N -w 1 -r "$runs" -n app "$app_cmd" -n minimal "$minimal_cmd"
+  exec hyperfine -N -w 1 -r "$runs" -n app "$(printf '%q ' "${app_cmd[@]}")" -n minimal "$minimal_cmd"
 fi
 
 median() { sort -n | awk '{a[NR]=$1} END {print (NR % 2) ? a[(NR+1)/2] : (a[NR/2] + a[NR/2+1]) / 2}'; }
 app_ms=()
 minimal_ms=()
 for _ in $(seq "$runs"); do
-  t0=$(date +%s%N); $app_cmd >/dev/null 2>&1; t1=$(date +%s%N)
+  t0=$(date +%s%N); "${app_cmd[@]}" >/dev/null 2>&1; t1=$(date +%s%N)
   $minimal_cmd >/dev/null 2>&1; t2=$(date +%s%N)
   app_ms+=($(( (t1 - t0) / 1000000 )))
   minimal_ms+=($(( (t2 - t1) / 1000000 )))

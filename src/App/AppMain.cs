@@ -1,6 +1,7 @@
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
+using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.Scenes;
 
@@ -19,6 +20,7 @@ internal static class AppMain
 
     public static int Run(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = AppOptions.Parse(args, out var error);
         if (error is not null)
         {
@@ -32,6 +34,8 @@ internal static class AppMain
             return ExitOk;
         }
         Log.Sink = static line => Console.Error.WriteLine(line);
+        if (!options.Headless)
+            StartJitProfile(options);
 
         IReadOnlyList<string>? script = null;
         if (options.Script is { } file && file != "-")
@@ -56,17 +60,53 @@ internal static class AppMain
             Console.Error.WriteLine($"blockyard: {e.Message}");
             return ExitCannotStart;
         }
+        finally
+        {
+            StartupTrace.Mark("run ended");
+            StartupTrace.Flush();
+        }
     }
 
-    /// <summary>Builds the world with its assets, translations and scenes, and loads the first scene.</summary>
-    public static World CreateWorld(AppOptions options, WorldOptions? platformPieces = null)
+    /// <summary>
+    /// The runtime notes which methods start-up compiles (in the data folder's cache) and, on later starts, compiles
+    /// them ahead on spare cores while this thread is busy with other things: the first frame's code is then ready
+    /// when it is first called. Started on a worker, as reading the profile takes milliseconds.
+    /// </summary>
+    private static void StartJitProfile(AppOptions options)
+    {
+        var dataDir = options.ResolveDataDir();
+        new Thread(() =>
+        {
+            try
+            {
+                var root = Path.Combine(dataDir, "cache");
+                Directory.CreateDirectory(root);
+                System.Runtime.ProfileOptimization.SetProfileRoot(root);
+                System.Runtime.ProfileOptimization.StartProfile("window.jitprofile");
+                StartupTrace.Mark("jit profile started");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        })
+        { IsBackground = true, Name = "jit profile" }.Start();
+    }
+
+    /// <summary>
+    /// Builds the world with its assets, translations and scenes, and loads the first scene. <paramref name="assetsMade"/>
+    /// sees the asset catalogue first, before anything is loaded from it (the window decodes sprites as they are named).
+    /// </summary>
+    public static World CreateWorld(AppOptions options, WorldOptions? platformPieces = null, Action<AssetCatalog>? assetsMade = null)
     {
         var assets = new AssetCatalog();
+        assetsMade?.Invoke(assets);
         LocalizationService localization;
         try
         {
             assets.Verify();
+            StartupTrace.Mark("assets verified");
             localization = LocalizationService.FromFolder(assets.PathOf("lang"));
+            StartupTrace.Mark("languages loaded");
         }
         catch (MissingAssetException e)
         {
@@ -91,6 +131,7 @@ internal static class AppMain
             throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}", e);
         }
 
+        StartupTrace.Mark("platform");
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -100,7 +141,9 @@ internal static class AppMain
             Fonts = platformPieces?.Fonts,
             AudioBackend = platformPieces?.AudioBackend,
         });
+        StartupTrace.Mark("world");
         GameScenes.RegisterAll(world);
+        StartupTrace.Mark("scenes registered");
         var first = options.Scene ?? GameScenes.First;
         if (!world.Scenes.Has(first))
             throw new StartupException($"no scene has build number {first} (scenes: {string.Join(", ", world.Scenes.BuildNumbers)})");
@@ -113,6 +156,7 @@ internal static class AppMain
         {
             throw new StartupException(e.Message, e);
         }
+        StartupTrace.Mark("first scene loaded");
         return world;
     }
 

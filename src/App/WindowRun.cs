@@ -20,11 +20,9 @@ internal static class WindowRun
             ExitAfterFirstFrame = options.ExitAfterFirstFrame,
         };
         var exitCode = AppMain.ExitOk;
-        var code = DesktopRunner.Run(desktop, host =>
-        {
-            var world = AppMain.CreateWorld(options, new WorldOptions { Fonts = host.Fonts, AudioBackend = host.Audio });
-            return world;
-        }, runLoop: (host, world) =>
+        var code = DesktopRunner.Run(desktop,
+            launch => AppMain.CreateWorld(options, new WorldOptions { Fonts = launch.Fonts, AudioBackend = launch.Audio }, launch.WatchSprites),
+            runLoop: (host, world) =>
         {
             if (options.Script is null)
                 return host.Run(world);

@@ -5,7 +5,6 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Raylib.Text;
 using Blockyard.Engine.Rendering;
-using ConfigFlags = Raylib_cs.ConfigFlags;
 using Image = Raylib_cs.Image;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using RenderTexture2D = Raylib_cs.RenderTexture2D;
@@ -36,7 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly List<(string Path, Action<bool>? Done, bool Overlay)> _taking = [];
     private readonly char[] _overlay = new char[96];
     private readonly long _opened;
-    private IAudioBackend? _audio;
+    private readonly IAudioBackend _audio;
     private World? _world;
     private CanvasViewport _viewport;
     private RenderTexture2D _offscreen;
@@ -48,11 +47,12 @@ public sealed class DesktopHost : IDisposable
     private bool _closeRequested;
     private bool _disposed;
 
-    private DesktopHost(DesktopOptions options, RaylibFontMetrics fonts)
+    internal DesktopHost(DesktopOptions options, RaylibFontMetrics fonts, IAudioBackend audio, PreparedImages prepared)
     {
         _options = options;
         _fonts = fonts;
-        _textures = new TextureStore();
+        _audio = audio;
+        _textures = new TextureStore(prepared);
         _renderer = new DrawListRenderer(_textures, fonts);
         ShowOverlay = options.ShowOverlay;
         ExitAfterFirstFrame = options.ExitAfterFirstFrame;
@@ -70,10 +70,10 @@ public sealed class DesktopHost : IDisposable
     public RaylibFontMetrics RaylibFonts => _fonts;
 
     /// <summary>
-    /// The sound device, opened on first use (or silence when there is none, or when the options turn sound off).
-    /// Hand it to the world (WorldOptions.AudioBackend); the host closes it when disposed.
+    /// The sound device, opened on a worker thread as the window opened (or silence when there is none, or when the
+    /// options turn sound off). Hand it to the world (WorldOptions.AudioBackend); the host closes it when disposed.
     /// </summary>
-    public IAudioBackend Audio => _audio ??= _options.Audio ? RaylibAudioBackend.CreateOrSilent() : new SilentAudioBackend();
+    public IAudioBackend Audio => _audio;
 
     public FrameStats Stats { get; } = new();
 
@@ -97,36 +97,10 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window and loads the fonts. Throws <see cref="InvalidOperationException"/> when no window can
-    /// be opened; check <see cref="DesktopDisplay.TryFind"/> first for a friendlier message.
+    /// be opened; check <see cref="DesktopDisplay.TryFind(out string)"/> first for a friendlier message. To build the world
+    /// while the window opens, use <see cref="DesktopLaunch"/> instead.
     /// </summary>
-    public static DesktopHost Open(DesktopOptions? options = null)
-    {
-        options ??= new DesktopOptions();
-        if (!DesktopDisplay.TryFind(out var problem))
-            throw new InvalidOperationException(problem);
-        RaylibLog.Install(options.RaylibLogLevel);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync)
-            flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa)
-            flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        var width = options.WindowWidth ?? 540;
-        var height = options.WindowHeight ?? 960;
-        RL.InitWindow(width, height, options.Title);
-        if (!RL.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened");
-        if (options.WindowWidth is null || options.WindowHeight is null)
-            FitToMonitor();
-        RL.SetWindowMinSize(180, 320);
-        // Escape is the game's back key, never a way out.
-        RL.SetExitKey(KeyboardKey.Null);
-        // Mirrored sprites (negative scale) turn their quads round; nothing in 2D wants them culled.
-        Rlgl.DisableBackfaceCulling();
-        var assets = options.AssetsRoot ?? AssetCatalog.LocateDefaultRoot();
-        var fonts = RaylibFontMetrics.Load(Path.Combine(assets, "fonts"), options.FontBaseSize);
-        return new DesktopHost(options, fonts);
-    }
+    public static DesktopHost Open(DesktopOptions? options = null) => DesktopLaunch.Begin(options).OpenWindow();
 
     /// <summary>
     /// The window size for a monitor: the full 720x1280 canvas when it fits with room for a title bar and task
@@ -148,7 +122,8 @@ public sealed class DesktopHost : IDisposable
     public void Attach(World world)
     {
         _world = world;
-        world.Fonts = _fonts;
+        if (world.Fonts is not PendingFontMetrics pending || !ReferenceEquals(pending.Fonts, _fonts))
+            world.Fonts = _fonts;
         _textures.Attach(world.Assets);
         _lastStep = Stopwatch.GetTimestamp();
     }
@@ -163,7 +138,9 @@ public sealed class DesktopHost : IDisposable
         while (RunFrame())
         {
         }
+        StartupTrace.Mark("frames ended");
         world.NotifyQuit();
+        StartupTrace.Mark("quit notified");
         return 0;
     }
 
@@ -186,9 +163,13 @@ public sealed class DesktopHost : IDisposable
         BeforeFrame?.Invoke(this);
 
         world.Step(fixedDeltaTime ?? Math.Clamp(dt, 0f, _options.MaxFrameTime));
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first step done");
         world.Audio.Backend.Update();
         _textures.LoadPending();
         var stepped = Stopwatch.GetTimestamp();
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first frame's sprites uploaded");
 
         RL.BeginDrawing();
         _inFrame = true;
@@ -199,12 +180,16 @@ public sealed class DesktopHost : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         var drawn = Stopwatch.GetTimestamp();
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first frame drawn");
         TakeScreenshots(overlay: false);
         if (ShowOverlay)
             DrawOverlay();
         TakeScreenshots(overlay: true);
         RL.EndDrawing();
         _inFrame = false;
+        if (Stats.FramesDrawn == 0)
+            StartupTrace.Mark("first frame shown");
 
         var presented = Stopwatch.GetTimestamp();
         Stats.Record(Ms(_lastPresent, presented), Ms(stepped, drawn), Ms(start, stepped));
@@ -274,6 +259,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed)
             return;
+        StartupTrace.Mark("window closing");
         _disposed = true;
         _textures.Dispose();
         _fonts.Dispose();
@@ -282,9 +268,10 @@ public sealed class DesktopHost : IDisposable
         if (_audio is IDisposable audio)
             audio.Dispose();
         RL.CloseWindow();
+        StartupTrace.Mark("window closed");
     }
 
-    private static void FitToMonitor()
+    internal static void FitToMonitor()
     {
         var monitor = RL.GetCurrentMonitor();
         var mw = RL.GetMonitorWidth(monitor);

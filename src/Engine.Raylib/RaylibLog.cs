@@ -19,6 +19,9 @@ internal static class RaylibLog
     public static unsafe void Install(TraceLogLevel minimum)
     {
         s_minimum = (int)minimum;
+        // Raylib drops the lower levels itself, so its chatter never calls into managed code (a call back waits out
+        // any collection running on another thread; start-up has dozens of such messages).
+        RL.SetTraceLogLevel(minimum);
         if (s_installed)
             return;
         s_installed = true;

@@ -15,9 +15,15 @@ internal sealed class TextureStore : IDisposable
     private readonly Lock _gate = new();
     private Raylib_cs.Texture2D[] _textures = new Raylib_cs.Texture2D[64];
     private uint[] _ids = new uint[64];
+    private readonly PreparedImages? _prepared;
     private AssetCatalog? _catalog;
 
-    public TextureStore() => White = Raylib_cs.Rlgl.GetTextureIdDefault();
+    /// <summary>A store on the window's thread; <paramref name="prepared"/> holds images decoded before the window opened.</summary>
+    public TextureStore(PreparedImages? prepared = null)
+    {
+        White = Raylib_cs.Rlgl.GetTextureIdDefault();
+        _prepared = prepared;
+    }
 
     /// <summary>Raylib's 1x1 white texture, drawn for texture id 0 (plain colour).</summary>
     public uint White { get; }
@@ -53,7 +59,7 @@ internal sealed class TextureStore : IDisposable
             _batch.AddRange(_pending);
             _pending.Clear();
         }
-        var images = DecodeAll(_batch);
+        var images = DecodeAll(_batch, _prepared);
         for (var i = 0; i < _batch.Count; i++)
         {
             Upload(_batch[i], images[i]);
@@ -82,6 +88,7 @@ internal sealed class TextureStore : IDisposable
     {
         Detach();
         UnloadAll();
+        _prepared?.Dispose();
     }
 
     private void Detach()
@@ -111,28 +118,37 @@ internal sealed class TextureStore : IDisposable
     }
 
     /// <summary>Kept apart from <see cref="LoadPending"/>: its closure would otherwise be allocated on every call.</summary>
-    private static Raylib_cs.Image[] DecodeAll(List<Sprite> sprites)
+    private static Raylib_cs.Image[] DecodeAll(List<Sprite> sprites, PreparedImages? prepared)
     {
         var images = new Raylib_cs.Image[sprites.Count];
-        if (sprites.Count >= 4)
+        var missing = 0;
+        for (var i = 0; i < sprites.Count; i++)
         {
-            Parallel.For(0, sprites.Count, i => images[i] = Decode(sprites[i].Path));
+            if (prepared is null || !prepared.TryTake(sprites[i].Path, out images[i]))
+                missing++;
+        }
+        if (missing == 0)
+            return images;
+        if (missing >= 4)
+        {
+            Parallel.For(0, sprites.Count, i =>
+            {
+                if (IsEmpty(images[i]))
+                    images[i] = PreparedImages.Decode(sprites[i].Path);
+            });
         }
         else
         {
             for (var i = 0; i < sprites.Count; i++)
-                images[i] = Decode(sprites[i].Path);
+            {
+                if (IsEmpty(images[i]))
+                    images[i] = PreparedImages.Decode(sprites[i].Path);
+            }
         }
         return images;
     }
 
-    private static unsafe Raylib_cs.Image Decode(string path)
-    {
-        var image = RL.LoadImage(path);
-        if (image.Data != null)
-            RL.ImageMipmaps(ref image);
-        return image;
-    }
+    private static unsafe bool IsEmpty(in Raylib_cs.Image image) => image.Data == null;
 
     private void Upload(Sprite sprite, Raylib_cs.Image image)
     {

@@ -5,8 +5,9 @@ namespace Blockyard.App.Desktop;
 
 /// <summary>
 /// Runs the game in a window. Checks for a display first, because opening a window without one ends the
-/// process; then opens the window, lets the caller build the world with the window's fonts and sound, and
-/// runs frames until the window closes or the game quits.
+/// process; then builds the world on a worker thread while the window opens (opening it is the slowest part of
+/// start-up), hands the finished world to the window's thread, and runs frames until the window closes or the
+/// game quits.
 /// </summary>
 internal static class DesktopRunner
 {
@@ -16,18 +17,47 @@ internal static class DesktopRunner
     public const int ExitNoDisplay = 1;
 
     /// <summary>
-    /// Opens the window, builds the world with <paramref name="createWorld"/> (pass host.Fonts and host.Audio into
-    /// its WorldOptions and load the first scene there) and runs it. <paramref name="beforeFrame"/> is called at
-    /// the start of every frame, before the world steps (where a script console feeds its commands).
+    /// Opens the window, builds the world with <paramref name="createWorld"/> (pass the launch's fonts and sound into
+    /// the world's WorldOptions, let it watch the catalogue's sprites, and load the first scene there) and runs it. <paramref name="createWorld"/> runs on a
+    /// worker thread while the window opens; nothing else touches the world until it returns. Exceptions it
+    /// throws come out of this call. <paramref name="beforeFrame"/> is called at the start of every frame, before
+    /// the world steps (where a script console feeds its commands).
     /// </summary>
-    public static int Run(DesktopOptions options, Func<DesktopHost, World> createWorld, Action<DesktopHost>? beforeFrame = null,
+    public static int Run(DesktopOptions options, Func<DesktopLaunch, World> createWorld, Action<DesktopHost>? beforeFrame = null,
         Func<DesktopHost, World, int>? runLoop = null)
     {
-        if (!TryOpen(options, out var host))
+        StartupTrace.Mark("runner");
+        DesktopLaunch launch;
+        try
+        {
+            launch = DesktopLaunch.Begin(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(NoDisplayMessage(e.Message));
             return ExitNoDisplay;
+        }
+        var building = Task.Factory.StartNew(() =>
+        {
+            var built = createWorld(launch);
+            StartupTrace.Mark("world built");
+            launch.PrepareSprites(built.Assets);
+            return built;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        DesktopHost host;
+        try
+        {
+            host = launch.OpenWindow();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(NoDisplayMessage(e.Message));
+            return ExitNoDisplay;
+        }
         using (host)
         {
-            var world = createWorld(host);
+            var world = building.GetAwaiter().GetResult();
+            StartupTrace.Mark("world handed over");
             if (beforeFrame is not null)
                 host.BeforeFrame += beforeFrame;
             return runLoop is null ? host.Run(world) : runLoop(host, world);
@@ -43,24 +73,4 @@ internal static class DesktopRunner
 
     /// <summary>The one line printed when no window can open; the App's exit code is then <see cref="ExitNoDisplay"/>.</summary>
     public static string NoDisplayMessage(string problem) => $"blockyard: {problem}; use --headless to run without a window";
-
-    private static bool TryOpen(DesktopOptions options, out DesktopHost host)
-    {
-        host = null!;
-        if (!DesktopDisplay.TryFind(out var problem))
-        {
-            Console.Error.WriteLine(NoDisplayMessage(problem));
-            return false;
-        }
-        try
-        {
-            host = DesktopHost.Open(options);
-            return true;
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine(NoDisplayMessage(e.Message));
-            return false;
-        }
-    }
 }

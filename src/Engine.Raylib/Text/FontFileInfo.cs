@@ -20,46 +20,38 @@ internal readonly record struct FontFileInfo(int UnitsPerEm, int Ascender, int D
     /// <summary>Close to the shipped fonts; used for Raylib's built-in font.</summary>
     public static FontFileInfo Fallback => new(1000, 1069, -293, 0);
 
-    public static bool TryRead(string path, out FontFileInfo info)
+    /// <summary>Reads the metrics from a font file's bytes; false when they are not a font this understands.</summary>
+    public static bool TryRead(ReadOnlySpan<byte> span, out FontFileInfo info)
     {
         info = default;
-        try
-        {
-            var data = File.ReadAllBytes(path);
-            var span = data.AsSpan();
-            var offset = 0;
-            if (span.Length >= 16 && span[..4].SequenceEqual("ttcf"u8))
-                offset = (int)BinaryPrimitives.ReadUInt32BigEndian(span[12..]);
-            if (span.Length < offset + 12)
-                return false;
-            int tables = BinaryPrimitives.ReadUInt16BigEndian(span[(offset + 4)..]);
-            int head = -1, hhea = -1;
-            for (var i = 0; i < tables; i++)
-            {
-                var rec = offset + 12 + (i * 16);
-                if (rec + 16 > span.Length)
-                    return false;
-                var tag = span.Slice(rec, 4);
-                var at = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 8)..]);
-                if (tag.SequenceEqual("head"u8))
-                    head = at;
-                else if (tag.SequenceEqual("hhea"u8))
-                    hhea = at;
-            }
-            if (head < 0 || hhea < 0 || head + 20 > span.Length || hhea + 10 > span.Length)
-                return false;
-            int upem = BinaryPrimitives.ReadUInt16BigEndian(span[(head + 18)..]);
-            int ascender = BinaryPrimitives.ReadInt16BigEndian(span[(hhea + 4)..]);
-            int descender = BinaryPrimitives.ReadInt16BigEndian(span[(hhea + 6)..]);
-            int lineGap = BinaryPrimitives.ReadInt16BigEndian(span[(hhea + 8)..]);
-            if (upem <= 0 || ascender - descender <= 0)
-                return false;
-            info = new FontFileInfo(upem, ascender, descender, Math.Max(0, lineGap));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+        var offset = 0;
+        if (span.Length >= 16 && span[..4].SequenceEqual("ttcf"u8))
+            offset = (int)BinaryPrimitives.ReadUInt32BigEndian(span[12..]);
+        if (span.Length < offset + 12)
             return false;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(span[(offset + 4)..]);
+        int head = -1, hhea = -1;
+        for (var i = 0; i < tables; i++)
+        {
+            var rec = offset + 12 + (i * 16);
+            if (rec + 16 > span.Length)
+                return false;
+            var tag = span.Slice(rec, 4);
+            var at = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 8)..]);
+            if (tag.SequenceEqual("head"u8))
+                head = at;
+            else if (tag.SequenceEqual("hhea"u8))
+                hhea = at;
         }
+        if (head < 0 || hhea < 0 || head + 20 > span.Length || hhea + 10 > span.Length)
+            return false;
+        int upem = BinaryPrimitives.ReadUInt16BigEndian(span[(head + 18)..]);
+        int ascender = BinaryPrimitives.ReadInt16BigEndian(span[(hhea + 4)..]);
+        int descender = BinaryPrimitives.ReadInt16BigEndian(span[(hhea + 6)..]);
+        int lineGap = BinaryPrimitives.ReadInt16BigEndian(span[(hhea + 8)..]);
+        if (upem <= 0 || ascender - descender <= 0)
+            return false;
+        info = new FontFileInfo(upem, ascender, descender, Math.Max(0, lineGap));
+        return true;
     }
 }

@@ -5,61 +5,58 @@ using RL = Raylib_cs.Raylib;
 namespace Blockyard.Engine.Raylib.Text;
 
 /// <summary>
-/// One loaded font: Raylib's atlas plus managed copies of its glyph table. Raylib looks glyphs up by a linear
+/// One loaded font: its atlas plus managed copies of its glyph table. Raylib looks glyphs up by a linear
 /// scan, which costs thousands of compares per character with the CJK set loaded; a direct index keeps text
-/// drawing and measuring constant time per character.
+/// drawing and measuring constant time per character. A font file is prepared on any thread (its metrics are
+/// usable from then on) and uploaded on the window's thread.
 /// </summary>
 internal sealed class RaylibFont : IDisposable
 {
+    /// <summary>Empty pixels around each glyph in the atlas, so filtering never bleeds a neighbour in (Raylib's own figure).</summary>
+    public const int GlyphPadding = 4;
+
     private const int DirectRange = 0x10000;
 
     private readonly ushort[] _direct = new ushort[DirectRange];
     private readonly Dictionary<int, int> _beyond = [];
-    private readonly bool _owned;
+    private readonly int[] _values;
+    private Raylib_cs.Image _image;
+    private bool _owned;
 
-    private RaylibFont(Raylib_cs.Font font, FontFileInfo info, bool owned, string source)
+    private RaylibFont(FontFileInfo info, string source, int baseSize, int padding, int[] values, float[] advance,
+        float[] offsetX, float[] offsetY, Vector4[] recs, Vector2 atlasSize)
     {
-        Handle = font;
         Info = info;
-        _owned = owned;
         Source = source;
-        BaseSize = font.BaseSize;
-        Padding = font.GlyphPadding;
-        var count = font.GlyphCount;
-        Advance = new float[count];
-        OffsetX = new float[count];
-        OffsetY = new float[count];
-        Source4 = new Vector4[count];
+        BaseSize = baseSize;
+        Padding = padding;
+        _values = values;
+        Advance = advance;
+        OffsetX = offsetX;
+        OffsetY = offsetY;
+        Source4 = recs;
+        AtlasSize = atlasSize;
         var fallback = -1;
-        unsafe
+        for (var i = 0; i < values.Length; i++)
         {
-            for (var i = 0; i < count; i++)
+            var value = values[i];
+            if (value == '?')
+                fallback = i;
+            if (value is >= 0 and < DirectRange)
             {
-                var g = font.Glyphs[i];
-                var r = font.Recs[i];
-                Advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
-                OffsetX[i] = g.OffsetX;
-                OffsetY[i] = g.OffsetY;
-                Source4[i] = new Vector4(r.X, r.Y, r.Width, r.Height);
-                if (g.Value == '?')
-                    fallback = i;
-                if (g.Value is >= 0 and < DirectRange)
-                {
-                    if (_direct[g.Value] == 0)
-                        _direct[g.Value] = (ushort)(i + 1);
-                }
-                else
-                {
-                    _beyond.TryAdd(g.Value, i);
-                }
+                if (_direct[value] == 0)
+                    _direct[value] = (ushort)(i + 1);
+            }
+            else
+            {
+                _beyond.TryAdd(value, i);
             }
         }
         Fallback = Math.Max(0, fallback);
-        TextureId = font.Texture.Id;
-        AtlasSize = new Vector2(font.Texture.Width, font.Texture.Height);
     }
 
-    public Raylib_cs.Font Handle { get; }
+    /// <summary>Raylib's handle of the font, once uploaded.</summary>
+    public Raylib_cs.Font Handle { get; private set; }
 
     public FontFileInfo Info { get; }
 
@@ -80,32 +77,143 @@ internal sealed class RaylibFont : IDisposable
 
     public int Fallback { get; }
 
-    public uint TextureId { get; }
+    /// <summary>The atlas's GL texture, once uploaded (0 before).</summary>
+    public uint TextureId { get; private set; }
 
     public Vector2 AtlasSize { get; }
 
-    /// <summary>Loads a font file with the given code points; null (with a warning) when it cannot be read.</summary>
-    public static RaylibFont? Load(string path, int baseSize, int[] codepoints)
+    /// <summary>
+    /// Rasterises a font file with the given code points into an atlas image ready to upload, or reads it from the
+    /// cache folder (writing it there when missing). Safe on any thread. Null (with a warning) when it cannot be read.
+    /// </summary>
+    public static RaylibFont? Prepare(string path, int baseSize, int[] codepoints, string? cacheFolder)
     {
-        if (!File.Exists(path))
+        byte[] file;
+        try
+        {
+            if (!File.Exists(path))
+                return null;
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Cannot read font {path}: {e.Message}; skipping it.");
             return null;
-        if (!FontFileInfo.TryRead(path, out var info))
+        }
+        if (!FontFileInfo.TryRead(file, out var info))
         {
             Log.Warn($"Cannot read the metrics of font {path}; skipping it.");
             return null;
         }
-        var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (!RL.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id)
+        var cacheFile = cacheFolder is null
+            ? null
+            : Path.Combine(cacheFolder, Path.GetFileNameWithoutExtension(path) + "-" + baseSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".atlas");
+        var atlas = FontAtlas.Load(file, baseSize, GlyphPadding, codepoints, cacheFile);
+        if (StartupTrace.Enabled)
+            StartupTrace.Mark($"atlas of {Path.GetFileName(path)} ready, {atlas?.Width}x{atlas?.Height}");
+        if (atlas is null || atlas.Codepoints.Length == 0)
         {
             Log.Warn($"Cannot load font {path}; skipping it.");
             return null;
         }
-        RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
-        return new RaylibFont(font, info, owned: true, path);
+        var count = atlas.Codepoints.Length;
+        var advance = new float[count];
+        var offsetX = new float[count];
+        var offsetY = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            advance[i] = atlas.AdvanceX[i] != 0 ? atlas.AdvanceX[i] : atlas.Recs[i].Z;
+            offsetX[i] = atlas.OffsetX[i];
+            offsetY[i] = atlas.OffsetY[i];
+        }
+        var font = new RaylibFont(info, path, baseSize, atlas.Padding, atlas.Codepoints, advance, offsetX, offsetY, atlas.Recs,
+            new Vector2(atlas.Width, atlas.Height))
+        {
+            _image = atlas.ToImage(),
+        };
+        return font;
     }
 
-    /// <summary>Raylib's small built-in font, for when no font file is there.</summary>
-    public static RaylibFont Default() => new(RL.GetFontDefault(), FontFileInfo.Fallback, owned: false, "built-in");
+    /// <summary>Raylib's small built-in font, for when no font file is there. Needs an open window.</summary>
+    public static unsafe RaylibFont Default()
+    {
+        var font = RL.GetFontDefault();
+        var count = font.GlyphCount;
+        var values = new int[count];
+        var advance = new float[count];
+        var offsetX = new float[count];
+        var offsetY = new float[count];
+        var recs = new Vector4[count];
+        for (var i = 0; i < count; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            values[i] = g.Value;
+            advance[i] = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
+            offsetX[i] = g.OffsetX;
+            offsetY[i] = g.OffsetY;
+            recs[i] = new Vector4(r.X, r.Y, r.Width, r.Height);
+        }
+        return new RaylibFont(FontFileInfo.Fallback, "built-in", font.BaseSize, font.GlyphPadding, values, advance, offsetX,
+            offsetY, recs, new Vector2(font.Texture.Width, font.Texture.Height))
+        {
+            Handle = font,
+            TextureId = font.Texture.Id,
+        };
+    }
+
+    /// <summary>
+    /// Sends the prepared atlas to the GPU and builds Raylib's font around it (for code that draws with Raylib
+    /// directly). On the window's thread. False when the texture could not be made.
+    /// </summary>
+    public unsafe bool Upload()
+    {
+        if (TextureId != 0)
+            return true;
+        if (_image.Data == null)
+            return false;
+        var texture = RL.LoadTextureFromImage(_image);
+        if (RL.IsTextureValid(texture) && !AlphaTexture.TryUseRedAsAlpha(texture.Id))
+        {
+            StartupTrace.Mark("no texture swizzle: font atlas uploaded as grey and alpha");
+            RL.UnloadTexture(texture);
+            var greyAlpha = FontAtlas.ToGreyAlpha(_image);
+            texture = RL.LoadTextureFromImage(greyAlpha);
+            RL.UnloadImage(greyAlpha);
+        }
+        RL.UnloadImage(_image);
+        _image = default;
+        if (!RL.IsTextureValid(texture))
+            return false;
+        RL.SetTextureFilter(texture, Raylib_cs.TextureFilter.Bilinear);
+        StartupTrace.Mark("font atlas uploaded");
+        var count = _values.Length;
+        // Raylib frees these itself in UnloadFont, so they come from its allocator. The glyphs carry no images of their
+        // own (nothing here draws text into images), which UnloadFont is fine with.
+        var glyphs = (Raylib_cs.GlyphInfo*)RL.MemAlloc((uint)(count * sizeof(Raylib_cs.GlyphInfo)));
+        var recs = (Raylib_cs.Rectangle*)RL.MemAlloc((uint)(count * sizeof(Raylib_cs.Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var r = Source4[i];
+            glyphs[i].Value = _values[i];
+            glyphs[i].OffsetX = (int)OffsetX[i];
+            glyphs[i].OffsetY = (int)OffsetY[i];
+            glyphs[i].AdvanceX = (int)Advance[i];
+            recs[i] = new Raylib_cs.Rectangle(r.X, r.Y, r.Z, r.W);
+        }
+        Handle = new Raylib_cs.Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        TextureId = texture.Id;
+        _owned = true;
+        return true;
+    }
 
     /// <summary>Index of the glyph drawn for a code point (the '?' glyph when the font lacks it).</summary>
     public int GlyphIndex(int codepoint)
@@ -128,9 +236,15 @@ internal sealed class RaylibFont : IDisposable
     public float AdvanceOf(int codepoint, float emSize) =>
         Advance[GlyphIndex(codepoint)] * RaylibSize(emSize) / BaseSize;
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        if (_image.Data != null)
+        {
+            RL.UnloadImage(_image);
+            _image = default;
+        }
         if (_owned)
             RL.UnloadFont(Handle);
+        _owned = false;
     }
 }

@@ -14,10 +14,15 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     private static readonly string[] s_regularFiles = ["NotoSansCJK-Regular.otf", "NotoSansCJK-Regular.ttf", "NotoSans-Regular.ttf"];
     private static readonly string[] s_boldFiles = ["NotoSansCJK-Bold.otf", "NotoSansCJK-Bold.ttf", "NotoSans-Bold.ttf"];
 
-    private RaylibFontMetrics(RaylibFont regular, RaylibFont bold)
+    private readonly string _folder;
+    private RaylibFont? _regular;
+    private RaylibFont? _bold;
+
+    private RaylibFontMetrics(RaylibFont? regular, RaylibFont? bold, string folder)
     {
-        Regular = regular;
-        Bold = bold;
+        _regular = regular;
+        _bold = bold;
+        _folder = folder;
     }
 
     /// <summary>Raylib's handle of the regular font, for code that draws with Raylib directly.</summary>
@@ -25,31 +30,62 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
 
     public Raylib_cs.Font BoldFont => Bold.Handle;
 
-    internal RaylibFont Regular { get; }
+    internal RaylibFont Regular => _regular ?? throw new InvalidOperationException("The fonts are not loaded yet.");
 
-    internal RaylibFont Bold { get; }
+    internal RaylibFont Bold => _bold ?? Regular;
+
+    /// <summary>True once text can be measured: a font file was prepared, or the built-in font stands in after upload.</summary>
+    internal bool Measurable => _regular is not null;
 
     /// <summary>
     /// Loads both styles from the fonts folder with the code points listed in glyphs.txt. A missing file falls back
     /// (bold to regular, regular to Raylib's built-in font) with a warning, so the game still starts.
-    /// Needs an open window.
+    /// Needs an open window. With a cache folder, rasterised atlases are kept there for the next start.
     /// </summary>
-    public static RaylibFontMetrics Load(string fontsFolder, int baseSize)
+    public static RaylibFontMetrics Load(string fontsFolder, int baseSize, string? cacheFolder = null)
+    {
+        var fonts = Prepare(fontsFolder, baseSize, cacheFolder);
+        fonts.Upload();
+        return fonts;
+    }
+
+    /// <summary>
+    /// Rasterises (or reads from the cache) both styles at once on worker threads; no window is needed. The result
+    /// measures text at once when a font file was found; <see cref="Upload"/> on the window's thread makes it drawable.
+    /// </summary>
+    internal static RaylibFontMetrics Prepare(string fontsFolder, int baseSize, string? cacheFolder)
     {
         var codepoints = ReadCodepoints(Path.Combine(fontsFolder, "glyphs.txt"));
-        var regular = LoadFirst(fontsFolder, s_regularFiles, baseSize, codepoints);
-        if (regular is null)
+        var bold = Task.Run(() => PrepareFirst(fontsFolder, s_boldFiles, baseSize, codepoints, cacheFolder));
+        var regular = PrepareFirst(fontsFolder, s_regularFiles, baseSize, codepoints, cacheFolder);
+        return new RaylibFontMetrics(regular, bold.GetAwaiter().GetResult(), fontsFolder);
+    }
+
+    /// <summary>Uploads the prepared atlases; on the window's thread. Missing or failed styles fall back as in <see cref="Load"/>.</summary>
+    internal void Upload()
+    {
+        if (_regular is not null && !_regular.Upload())
         {
-            Log.Warn($"No font found in {fontsFolder}; drawing text with Raylib's built-in font.");
-            regular = RaylibFont.Default();
+            Log.Warn($"Cannot upload font {_regular.Source}; drawing text with Raylib's built-in font.");
+            _regular.Dispose();
+            _regular = null;
         }
-        var bold = LoadFirst(fontsFolder, s_boldFiles, baseSize, codepoints);
-        if (bold is null)
+        if (_regular is null)
         {
-            Log.Warn($"No bold font found in {fontsFolder}; bold text uses the regular font.");
-            bold = regular;
+            Log.Warn($"No font found in {_folder}; drawing text with Raylib's built-in font.");
+            _regular = RaylibFont.Default();
         }
-        return new RaylibFontMetrics(regular, bold);
+        if (_bold is not null && !_bold.Upload())
+        {
+            Log.Warn($"Cannot upload font {_bold.Source}; bold text uses the regular font.");
+            _bold.Dispose();
+            _bold = null;
+        }
+        if (_bold is null)
+        {
+            Log.Warn($"No bold font found in {_folder}; bold text uses the regular font.");
+            _bold = _regular;
+        }
     }
 
     public float Advance(int codepoint, float fontSize, bool bold) => (bold ? Bold : Regular).AdvanceOf(codepoint, fontSize);
@@ -64,9 +100,11 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        if (!ReferenceEquals(Bold, Regular))
-            Bold.Dispose();
-        Regular.Dispose();
+        if (_bold is not null && !ReferenceEquals(_bold, _regular))
+            _bold.Dispose();
+        _regular?.Dispose();
+        _bold = null;
+        _regular = null;
     }
 
     internal static int[] ReadCodepoints(string glyphsFile)
@@ -91,11 +129,11 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
         return result;
     }
 
-    private static RaylibFont? LoadFirst(string folder, string[] names, int baseSize, int[] codepoints)
+    private static RaylibFont? PrepareFirst(string folder, string[] names, int baseSize, int[] codepoints, string? cacheFolder)
     {
         foreach (var name in names)
         {
-            var font = RaylibFont.Load(Path.Combine(folder, name), baseSize, codepoints);
+            var font = RaylibFont.Prepare(Path.Combine(folder, name), baseSize, codepoints, cacheFolder);
             if (font is not null)
                 return font;
         }
