@@ -1,0 +1,51 @@
+using Blockyard.Engine.Core;
+
+namespace Blockyard.Game.Core;
+
+/// <summary>
+/// The game's persisted state, by key, for the world running on this thread. Writes change the values at once;
+/// they reach storage on <see cref="Save"/>. A key never written reads as the caller's default.
+/// </summary>
+public static class PrefStore
+{
+    /// <summary>The store of the running world; a world without one gets an in-memory store on first use.</summary>
+    public static PrefData Data
+    {
+        get
+        {
+            var world = World.Current;
+            var data = world.GetService<PrefData>();
+            if (data is null)
+            {
+                data = new PrefData(new MemoryPrefStorage());
+                world.SetService(data);
+            }
+            return data;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Data.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Data.Set(key, PrefValue.OfInt(value));
+
+    public static long GetLong(string key, long defaultValue = 0) => Data.GetLong(key, defaultValue);
+
+    public static void SetLong(string key, long value) => Data.Set(key, PrefValue.OfLong(value));
+
+    public static float GetFloat(string key, float defaultValue = 0) => Data.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Data.Set(key, PrefValue.OfFloat(value));
+
+    public static bool GetBool(string key, bool defaultValue = false) => Data.GetBool(key, defaultValue);
+
+    public static void SetBool(string key, bool value) => Data.Set(key, PrefValue.OfBool(value));
+
+    public static string GetString(string key, string defaultValue = "") => Data.GetString(key, defaultValue);
+
+    public static void SetString(string key, string value) => Data.Set(key, PrefValue.OfString(value));
+
+    public static bool HasKey(string key) => Data.HasKey(key);
+
+    /// <summary>Flushes every pending write to storage.</summary>
+    public static void Save() => Data.Save();
+}
