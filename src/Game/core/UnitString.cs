@@ -77,7 +77,7 @@ public static class UnitString
         // Decimal digits come out at about 0.302 per bit; the margin covers the sign and rounding.
         var size = (int)Math.Min(int.MaxValue / 2, (value.Value.GetBitLength() * 31 / 100) + 4);
         char[]? rented = null;
-        var digits = size <= StackChars ? stackalloc char[StackChars] : (rented = ArrayPool<char>.Shared.Rent(size));
+        var digits = size <= StackChars ? stackalloc char[size] : (rented = ArrayPool<char>.Shared.Rent(size));
         try
         {
             if (!value.TryFormat(digits, out var n))
@@ -134,7 +134,7 @@ public static class UnitString
         }
 
         char[]? rented = null;
-        var buffer = length <= StackChars ? stackalloc char[StackChars] : (rented = ArrayPool<char>.Shared.Rent(length));
+        var buffer = length <= StackChars ? stackalloc char[length] : (rented = ArrayPool<char>.Shared.Rent(length));
         try
         {
             var at = 0;
