@@ -14,7 +14,7 @@ public static class LifecycleCommands
     /// <summary>
     /// <c>time-away SECONDS</c>: the game goes to the background, the device clock moves on by SECONDS
     /// (negative: the clock is set back), the game comes back and runs a second and a frame so the resume
-    /// catch-up happens. Answers the seconds the catch-up counted.
+    /// catch-up happens.
     /// </summary>
     public static void Register(ScriptConsole console, World world)
     {
@@ -33,8 +33,7 @@ public static class LifecycleCommands
             var answer = console.Execute("step " + settle, out var ok);
             if (!ok)
                 throw new ScriptException("time-away: " + answer);
-            var manager = world.GetService<DataManager>();
-            return ScriptValue.Of(manager?.SpendSecond ?? 0L);
+            return ScriptValue.None;
         });
     }
 }
