@@ -1,0 +1,9 @@
+namespace Blockyard.Game.Core;
+
+/// <summary>How the player is signed in.</summary>
+public enum ACCOUNT_TYPE
+{
+    GUEST = 0,
+    GOOGLE = 1,
+    APPLE = 2,
+}

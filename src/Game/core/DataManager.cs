@@ -1,0 +1,287 @@
+using System.Collections;
+using System.Numerics;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Timing;
+using Blockyard.Engine.Tweens;
+using Blockyard.Engine.UI;
+
+namespace Blockyard.Game.Core;
+
+/// <summary>
+/// The one manager that lives for the whole run: the player's identity, the language, the requested scene,
+/// the attendance countdown and last-seen stamp, the catch-up after time away, the shared popup animations
+/// and the stop panel. A copy made when the first scene loads again removes itself.
+/// </summary>
+public sealed partial class DataManager : Component, IApplicationHandler
+{
+    /// <summary>Start names of the languages by index; the localisation service takes both Chinese spellings.</summary>
+    public static readonly IReadOnlyList<string> LanguageNames =
+    [
+        "Korean", "English", "Japanese", "ChineseTraditional", "ChineseSimplified",
+        "German", "Turkish", "Italian", "French", "Spanish", "Russian",
+    ];
+
+    public const int English = 1;
+
+    public UserInfo userInfo = new();
+
+    public GameObject? quitPanel;
+
+    public Text? alertDescText;
+
+    /// <summary>Language index into <see cref="LanguageNames"/>.</summary>
+    public int sl = English;
+
+    public bool isAddCloudEvent;
+
+#if DEBUG
+    public bool isDebugBuild = true;
+#else
+    public bool isDebugBuild;
+#endif
+
+    /// <summary>The worker's speed multiplier carried into the mine.</summary>
+    public float minePercent = 1f;
+
+    /// <summary>Whole seconds of the last time-away catch-up.</summary>
+    public long SpendSecond;
+
+    /// <summary>The stamp read at the last catch-up.</summary>
+    public string LastTime = "";
+
+    private readonly WaitForSeconds _oneSecond = new(1f);
+    private readonly WaitForSeconds _fiveSeconds = new(5f);
+    private readonly WaitForSecondsRealtime _resumeDelay = new(1f);
+    private SCENE_TYPE _sceneType;
+    private Routine? _resume;
+
+    /// <summary>The live manager of the running world, or null before one is made.</summary>
+    public static DataManager? Instance => World.Current.GetService<DataManager>();
+
+    /// <summary>Checks the device clock on every return from the background.</summary>
+    public ClockCheck ClockCheck { get; private set; } = null!;
+
+    /// <summary>The crystal gift's cool-down ran down by this many seconds of time away; the main scene's boosts follow it.</summary>
+    public event Action<long>? CrystalCooldownElapsed;
+
+    /// <summary>A scene change was asked for; the loading scene takes it from here when it exists.</summary>
+    public event Action<SCENE_TYPE>? SceneTypeRequested;
+
+    /// <summary>The last requested scene; setting it changes the scene.</summary>
+    public SCENE_TYPE SceneType
+    {
+        get => _sceneType;
+        set
+        {
+            _sceneType = value;
+            if (SceneTypeRequested is { } handler)
+                handler(value);
+            else if (World.Scenes.Has((int)value))
+                World.Scenes.LoadAsync((int)value);
+            else
+                Log.Warn($"No scene is built for {value}.");
+        }
+    }
+
+    /// <summary>Makes the manager of <paramref name="world"/> unless it has one; returns the live one.</summary>
+    public static DataManager EnsureCreated(World world)
+    {
+        using var scope = world.Enter();
+        var existing = world.GetService<DataManager>();
+        if (existing is not null)
+            return existing;
+        var go = world.CreateObject(nameof(DataManager));
+        return go.AddComponent<DataManager>();
+    }
+
+    protected override void Awake()
+    {
+        var live = World.GetService<DataManager>();
+        if (live is not null && live != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        World.SetService(this);
+        GameObject.DontDestroyOnLoad();
+
+        var deviceId = World.Platform.Device.DeviceId;
+        userInfo.devID = deviceId;
+        userInfo.accountID = deviceId;
+
+        sl = PlainPrefs.GetInt("Language", LanguageIndexOf(World.Platform.Device.SystemLanguage));
+        if (sl < 0 || sl >= LanguageNames.Count)
+            sl = English;
+        World.Localization.SetLanguage(LanguageNames[sl]);
+
+        ClockCheck = new ClockCheck(World.Platform.Clock, World.Clock);
+        BuildQuitPanel();
+        StartCoroutine(EverySecond());
+        StartCoroutine(EveryFiveSeconds());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.GetService<DataManager>() == this)
+            World.SetService<DataManager>(null);
+    }
+
+    /// <summary>The language index a system language selects; anything not in the table is English.</summary>
+    public static int LanguageIndexOf(string? systemLanguage)
+    {
+        var name = LocalizationService.Normalize(systemLanguage);
+        if (name is null)
+            return English;
+        var languages = LocalizationService.Languages;
+        for (var i = 0; i < languages.Count; i++)
+        {
+            if (languages[i] == name)
+                return i;
+        }
+        return English;
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        // Going to the background does nothing here; the main scene flushes then.
+        if (paused)
+            return;
+        _resume?.Stop();
+        _resume = StartCoroutine(Resume());
+    }
+
+    public void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Flushes the game state.</summary>
+    public void Save() => PrefStore.Save();
+
+    /// <summary>Nothing to load: the state is read key by key where it is used.</summary>
+    public void Load()
+    {
+    }
+
+    /// <summary>Ends the run (the stop panel's button).</summary>
+    public void Exit() => World.Quit();
+
+    /// <summary>Shows the stop panel (the account went on on another device) and freezes game time.</summary>
+    public void QuitPanelOn()
+    {
+        if (alertDescText is not null)
+            alertDescText.Value = L10n.Tr("다른 기기에서 로그인되어 게임이 종료됩니다.");
+        quitPanel?.SetActive(true);
+        World.Clock.TimeScale = 0;
+    }
+
+    /// <summary>Pops a popup window open from a fifth of its size, showing the popup's root.</summary>
+    public void OpenAnimation(Transform window, Image? backImage, bool isPanel)
+    {
+        window.DOKill();
+        window.LocalScale = new Vector2(0.2f, 0.2f);
+        window.Parent?.Parent?.GameObject.SetActive(true);
+        window.DOScale(Vector2.One, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>Shrinks a fully open popup window away and hides the popup's root; a window still moving is left alone.</summary>
+    public void CloseAnimation(Transform window, Image? backImage)
+    {
+        if (Vector2.DistanceSquared(window.LocalScale, Vector2.One) >= 1e-10f)
+            return;
+        window.DOKill();
+        var root = window.Parent?.Parent?.GameObject;
+        window.DOScale(new Vector2(0.2f, 0.2f), 0.3f).SetEase(Ease.InBack).OnComplete(() => root?.SetActive(false));
+    }
+
+    private IEnumerator EverySecond()
+    {
+        while (true)
+        {
+            CountDownAttendance();
+            yield return _oneSecond;
+        }
+    }
+
+    private IEnumerator EveryFiveSeconds()
+    {
+        while (true)
+        {
+            yield return _fiveSeconds;
+            PrefStore.SetString("OffTime", Now());
+        }
+    }
+
+    private IEnumerator Resume()
+    {
+        yield return _resumeDelay;
+        _resume = null;
+        ClockCheck.Check(acrossBackground: true);
+        OfflineTime();
+    }
+
+    private void CountDownAttendance()
+    {
+        var a = PrefStore.GetInt("attTime");
+        var view = World.GetService<IAttendanceView>();
+        if (a > 0)
+        {
+            PrefStore.SetInt("attTime", a - 1);
+            view?.ShowTime(a - 1);
+            return;
+        }
+        if (view is null)
+            return;
+        view.ShowTime(0);
+        if (!PrefStore.GetBool("isAutoAtt", true))
+            view.ShowManualButton();
+        else if (PrefStore.GetInt("TUTORIAL", 1) > 8)
+            view.CheckIn();
+    }
+
+    private void BuildQuitPanel()
+    {
+        var canvasGo = World.CreateObject("QuitCanvas", Transform);
+        canvasGo.AddComponent<Canvas>().SortOrder = 10_000;
+        canvasGo.SetActive(false);
+        quitPanel = canvasGo;
+
+        var shade = World.CreateObject("QuitPanel", canvasGo.Transform);
+        var shadeImage = shade.AddComponent<Image>();
+        shadeImage.Color = new Color(0, 0, 0, 200);
+        shadeImage.RaycastTarget = true;
+        shade.Transform.AnchorMin = Vector2.Zero;
+        shade.Transform.AnchorMax = Vector2.One;
+        shade.Transform.SizeDelta = Vector2.Zero;
+
+        var message = World.CreateObject("AlertDescText", shade.Transform);
+        alertDescText = message.AddComponent<Text>();
+        alertDescText.FontSize = 34;
+        alertDescText.Color = Color.White;
+        alertDescText.Alignment = TextAnchor.MiddleCenter;
+        alertDescText.Wrap = true;
+        Place(message.Transform, new Vector2(0, 80), new Vector2(620, 240));
+
+        var exit = World.CreateObject("ExitButton", shade.Transform);
+        exit.AddComponent<Image>().Color = new Color(229, 57, 53);
+        exit.AddComponent<Button>().OnClick.AddListener(Exit);
+        Place(exit.Transform, new Vector2(0, -140), new Vector2(260, 90));
+
+        var label = World.CreateObject("Label", exit.Transform);
+        var labelText = label.AddComponent<Text>();
+        labelText.FontSize = 32;
+        labelText.Bold = true;
+        labelText.Color = Color.White;
+        labelText.Alignment = TextAnchor.MiddleCenter;
+        label.AddComponent<Localize>().Term = "종료";
+        Place(label.Transform, Vector2.Zero, new Vector2(240, 80));
+    }
+
+    private static void Place(Transform t, Vector2 position, Vector2 size)
+    {
+        t.Anchor = new Vector2(0.5f, 0.5f);
+        t.SizeDelta = size;
+        t.LocalPosition = position;
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Blockyard.Engine.Core;
+using Blockyard.Game.Core;
+
+namespace Blockyard.Game.Tests.Core;
+
+public sealed class DataManagerTests
+{
+    [Theory]
+    [InlineData("Korean", null, 0, "Korean")]
+    [InlineData("Portuguese", null, 1, "English")]
+    [InlineData("Korean", 2, 2, "Japanese")]
+    [InlineData("ChineseTraditional", null, 3, "Chinese(Traditional)")]
+    [InlineData("Chinese (Simplified)", null, 4, "Chinese(Simplified)")]
+    [InlineData("Russian", null, 10, "Russian")]
+    [InlineData("Japanese", 11, 1, "English")]
+    [InlineData("Japanese", -1, 1, "English")]
+    public void Language_comes_from_the_stored_choice_or_the_system(string system, int? stored, int sl, string current)
+    {
+        var game = new LifecycleWorld(system, before: () =>
+        {
+            if (stored is { } s)
+                PlainPrefs.SetInt("Language", s);
+        });
+        Assert.Equal(sl, game.Manager.sl);
+        Assert.Equal(current, game.World.Localization.CurrentLanguage);
+    }
+
+    [Fact]
+    public void The_identity_starts_as_a_guest_on_this_device()
+    {
+        var game = new LifecycleWorld();
+        var user = game.Manager.userInfo;
+        Assert.Equal(ACCOUNT_TYPE.GUEST, user.accountType);
+        Assert.Equal(game.Device.DeviceId, user.devID);
+        Assert.Equal(game.Device.DeviceId, user.accountID);
+        Assert.Equal("", user.userName);
+        Assert.Same(game.Manager, game.Run(() => DataManager.Instance));
+    }
+
+    [Theory]
+    [InlineData(3, true, 9, "time 2")]
+    [InlineData(0, true, 9, "time 0, check-in")]
+    [InlineData(-400, true, 9, "time 0, check-in")]
+    [InlineData(0, true, 8, "time 0")]
+    [InlineData(0, false, 9, "time 0, manual")]
+    public void The_first_countdown_pass_runs_at_once(int attTime, bool auto, int tutorial, string calls)
+    {
+        var view = new FakeAttendanceView();
+        var game = new LifecycleWorld(before: () =>
+        {
+            World.Current.SetService<IAttendanceView>(view);
+            PrefStore.SetInt("attTime", attTime);
+            PrefStore.SetBool("isAutoAtt", auto);
+            PrefStore.SetInt("TUTORIAL", tutorial);
+        });
+        Assert.Equal(calls, string.Join(", ", view.Calls));
+        Assert.Equal(attTime > 0 ? attTime - 1 : attTime, game.Int("attTime"));
+    }
+
+    [Fact]
+    public void The_countdown_runs_once_a_second_of_game_time_without_the_screen()
+    {
+        var game = new LifecycleWorld(before: () => PrefStore.SetInt("attTime", 100));
+        Assert.Equal(99, game.Int("attTime"));
+        game.Host.RunFor(3.01);
+        Assert.Equal(96, game.Int("attTime"));
+        game.World.Clock.TimeScale = 0;
+        game.Host.RunFor(5);
+        Assert.Equal(96, game.Int("attTime"));
+    }
+
+    [Fact]
+    public void A_second_copy_from_a_reloaded_first_scene_removes_itself()
+    {
+        var game = new LifecycleWorld();
+        game.World.Scenes.Register(new ManagerSceneBuilder());
+        var first = game.Manager;
+        var user = first.userInfo;
+        game.Run(() => PrefStore.SetInt("attTime", 100));
+        game.Host.RunFor(1.01);
+        game.Run(() => PlainPrefs.SetInt("Language", 5));
+
+        game.Run(() => game.World.Scenes.Load((int)SCENE_TYPE.TitleScene));
+        game.Host.Step();
+        game.Run(() => game.World.Scenes.Load((int)SCENE_TYPE.TitleScene));
+        game.Host.Step();
+
+        Assert.Same(first, game.Run(() => DataManager.Instance));
+        Assert.Same(user, first.userInfo);
+        Assert.Equal("Korean", game.World.Localization.CurrentLanguage);
+        Assert.Null(game.World.Scenes.Active.Find(nameof(DataManager)));
+        Assert.Single(game.World.Scenes.Persistent.Roots);
+        var before = game.Int("attTime");
+        game.Host.RunFor(2.01);
+        Assert.Equal(before - 2, game.Int("attTime"));
+    }
+
+    [Fact]
+    public void Popups_open_and_close_with_a_back_overshoot()
+    {
+        var game = new LifecycleWorld();
+        var (root, window) = Popup(game.World);
+        root.SetActive(false);
+
+        game.Manager.OpenAnimation(window, null, false);
+        Assert.True(root.ActiveSelf);
+        Assert.Equal(new Vector2(0.2f, 0.2f), window.LocalScale);
+        var peak = Track(game, window, 0.35f, out var end);
+        Assert.True(peak > 1.01f, $"no overshoot: {peak}");
+        Assert.Equal(Vector2.One, end);
+
+        game.Manager.CloseAnimation(window, null);
+        peak = Track(game, window, 0.35f, out end);
+        Assert.True(peak > 1.01f, $"no wind-up: {peak}");
+        Assert.InRange(Vector2.Distance(new Vector2(0.2f, 0.2f), end), 0f, 1e-5f);
+        Assert.False(root.ActiveSelf);
+    }
+
+    [Fact]
+    public void Closing_a_window_still_opening_does_nothing()
+    {
+        var game = new LifecycleWorld();
+        var (root, window) = Popup(game.World);
+
+        game.Manager.OpenAnimation(window, null, true);
+        game.Manager.CloseAnimation(window, null);
+        game.Host.RunFor(0.15);
+        game.Manager.CloseAnimation(window, null);
+        game.Host.RunFor(0.3);
+
+        Assert.True(root.ActiveSelf);
+        Assert.Equal(Vector2.One, window.LocalScale);
+    }
+
+    [Fact]
+    public void Opening_a_closing_window_stops_the_close()
+    {
+        var game = new LifecycleWorld();
+        var (root, window) = Popup(game.World);
+        game.Manager.CloseAnimation(window, null);
+        game.Host.RunFor(0.1);
+        game.Manager.OpenAnimation(window, null, false);
+        game.Host.RunFor(0.5);
+        Assert.True(root.ActiveSelf);
+        Assert.Equal(Vector2.One, window.LocalScale);
+    }
+
+    [Fact]
+    public void The_stop_panel_freezes_the_game_and_its_button_quits()
+    {
+        var game = new LifecycleWorld();
+        var panel = game.Manager.quitPanel!;
+        Assert.False(panel.ActiveInHierarchy);
+
+        game.Manager.QuitPanelOn();
+
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(0f, game.World.Clock.TimeScale);
+        Assert.Equal("다른 기기에서 로그인되어 게임이 종료됩니다.", game.Manager.alertDescText!.Value);
+        Assert.False(game.World.QuitRequested);
+        game.Do("press //ExitButton");
+        Assert.True(game.World.QuitRequested);
+    }
+
+    [Fact]
+    public void Setting_the_scene_type_loads_that_scene()
+    {
+        var game = new LifecycleWorld();
+        game.World.Scenes.Register(new ManagerSceneBuilder());
+        var asked = new List<SCENE_TYPE>();
+        game.Run(() => game.Manager.SceneType = SCENE_TYPE.TitleScene);
+        game.Host.RunFor(0.1);
+        Assert.Equal((int)SCENE_TYPE.TitleScene, game.World.Scenes.Active.BuildNumber);
+
+        game.Manager.SceneTypeRequested += asked.Add;
+        game.Run(() => game.Manager.SceneType = SCENE_TYPE.Mine);
+        Assert.Equal([SCENE_TYPE.Mine], asked);
+        Assert.Equal(SCENE_TYPE.Mine, game.Manager.SceneType);
+    }
+
+    private static (GameObject Root, Transform Window) Popup(World world)
+    {
+        var root = world.CreateObject("Popup");
+        var frame = world.CreateObject("Frame", root.Transform);
+        var window = world.CreateObject("Window", frame.Transform);
+        return (root, window.Transform);
+    }
+
+    /// <summary>Steps through a scale tween; returns the largest scale it passed through.</summary>
+    private static float Track(LifecycleWorld game, Transform window, float seconds, out Vector2 end)
+    {
+        var max = float.MinValue;
+        var frames = (int)MathF.Ceiling(seconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            game.Host.Step();
+            max = MathF.Max(max, window.LocalScale.X);
+        }
+        end = window.LocalScale;
+        return max;
+    }
+}

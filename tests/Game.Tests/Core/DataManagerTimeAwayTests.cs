@@ -1,0 +1,213 @@
+using System.Globalization;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Platform;
+using Blockyard.Engine.Scripting;
+using Blockyard.Game.Core;
+
+namespace Blockyard.Game.Tests.Core;
+
+public sealed class DataManagerTimeAwayTests
+{
+    [Theory]
+    [InlineData(100, 0, 40, 60, 0, "time 60")]
+    [InlineData(100, 0, 500, -400, 0, "time 0")]
+    [InlineData(0, 0, 40, 0, 0, "")]
+    [InlineData(0, 300, 40, 0, 260, "")]
+    [InlineData(100, 30, 500, -400, -470, "time 0")]
+    [InlineData(100, 300, -60, 100, 300, "")]
+    [InlineData(100, 300, 3e9, int.MinValue, int.MinValue, "time 0")]
+    public void Time_away_runs_down_only_the_two_countdowns(int attTime, int crystal, double away, int attAfter, int crystalAfter, string shown)
+    {
+        var game = new LifecycleWorld();
+        game.ShowAttendance();
+        var cooled = new List<long>();
+        game.Manager.CrystalCooldownElapsed += cooled.Add;
+        game.Run(() =>
+        {
+            PrefStore.SetInt("attTime", attTime);
+            PrefStore.SetInt("CRISTALADSTIME", crystal);
+            game.Manager.OfflineTime();
+        });
+        game.Attendance.Calls.Clear();
+
+        game.Clock.Jump(TimeSpan.FromSeconds(away));
+        game.Run(game.Manager.OfflineTime);
+
+        Assert.Equal(attAfter, game.Int("attTime"));
+        Assert.Equal(crystalAfter, game.Int("CRISTALADSTIME"));
+        Assert.Equal(shown, string.Join(", ", game.Attendance.Calls));
+        Assert.Equal(TimeStamp.Format(game.Clock.UtcNow), game.Stamp());
+        if (away >= 1)
+            Assert.Equal((long)away, game.Manager.SpendSecond);
+        Assert.Equal(crystal > 0 && away >= 1 ? [(long)away] : Array.Empty<long>(), cooled);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a time")]
+    [InlineData("2026-13-45T99:00:00")]
+    public void A_stamp_that_cannot_be_read_is_no_time_away(string stamp)
+    {
+        var game = new LifecycleWorld();
+        game.Run(() =>
+        {
+            PrefStore.SetInt("attTime", 100);
+            PrefStore.SetString("OffTime", stamp);
+        });
+        game.Clock.Jump(TimeSpan.FromSeconds(40));
+        game.Run(game.Manager.OfflineTime);
+        Assert.Equal(100, game.Int("attTime"));
+        Assert.Equal(TimeStamp.Format(game.Clock.UtcNow), game.Stamp());
+    }
+
+    [Fact]
+    public void A_missing_stamp_is_no_time_away()
+    {
+        var game = new LifecycleWorld();
+        game.Run(() => PrefStore.SetInt("attTime", 100));
+        game.Run(game.Manager.OfflineTime);
+        Assert.Equal(100, game.Int("attTime"));
+        Assert.Equal(game.Stamp(), game.Manager.LastTime);
+    }
+
+    public static TheoryData<string, string, string, double> Stamps() => new()
+    {
+        // How the stamp was written, the zone then, the zone when the game comes back, seconds away.
+        { "round-trip", "fixed-5", "central", 7200 },
+        { "round-trip", "central", "central", 3600 },
+        { "round-trip", "central", "fixed+9", 90_000 },
+        { "local-current", "central", "central", 3600 },
+        { "local-invariant", "fixed+9", "fixed+9", 40 },
+        { "local-invariant", "central", "central", 7200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stamps))]
+    public void Elapsed_time_is_true_across_zones_forms_and_summer_time(string form, string writeZone, string readZone, double away)
+    {
+        var game = new LifecycleWorld(zone: Zone(writeZone));
+        var start = game.Clock.UtcNow;
+        var local = TimeZoneInfo.ConvertTime(start, game.Clock.LocalZone).DateTime;
+        var stamp = form switch
+        {
+            "round-trip" => TimeStamp.Format(start),
+            "local-current" => local.ToString(CultureInfo.CurrentCulture),
+            _ => local.ToString(CultureInfo.InvariantCulture),
+        };
+        game.Run(() =>
+        {
+            PrefStore.SetInt("attTime", 100_000);
+            PrefStore.SetString("OffTime", stamp);
+        });
+
+        game.Clock.LocalZone = Zone(readZone);
+        game.Clock.Jump(TimeSpan.FromSeconds(away));
+        game.Run(game.Manager.OfflineTime);
+
+        Assert.Equal((long)away, game.Manager.SpendSecond);
+        Assert.Equal(100_000 - (int)away, game.Int("attTime"));
+    }
+
+    [Fact]
+    public void The_start_of_the_test_day_crosses_into_summer_time()
+    {
+        // The zone cases above mean something only if the hour after the start moves the wall clock by two.
+        var before = TimeZoneInfo.ConvertTime(LifecycleWorld.Start, LifecycleWorld.Central);
+        var after = TimeZoneInfo.ConvertTime(LifecycleWorld.Start.AddHours(1), LifecycleWorld.Central);
+        Assert.Equal(TimeSpan.FromHours(2), after.DateTime - before.DateTime);
+    }
+
+    [Fact]
+    public void Five_second_stamp_is_the_round_trip_utc_time_without_a_flush()
+    {
+        var game = new LifecycleWorld(zone: LifecycleWorld.Fixed(9));
+        game.Host.RunFor(4.9);
+        Assert.Equal("", game.Stamp());
+        game.Host.RunFor(0.2);
+        var stamp = game.Stamp();
+        Assert.EndsWith("+00:00", stamp);
+        Assert.True(TimeStamp.TryParse(stamp, game.Clock.LocalZone, out var at));
+        Assert.InRange((at - LifecycleWorld.Start).TotalSeconds, 4.99, 5.1);
+        Assert.True(game.Run(() => PrefStore.Data.DirtyCount) > 0);
+    }
+
+    [Fact]
+    public void Coming_back_counts_the_time_away_and_the_next_pass_checks_in()
+    {
+        var game = new LifecycleWorld();
+        game.ShowAttendance();
+        game.Run(() =>
+        {
+            PrefStore.SetInt("attTime", 100);
+            PrefStore.SetInt("TUTORIAL", 9);
+            game.Manager.OfflineTime();
+        });
+
+        game.Do("time-away 500");
+
+        // 500 s away, a second of settling after the return, at most a couple of countdown passes meanwhile.
+        Assert.InRange(game.Int("attTime"), -403, -400);
+        Assert.InRange(game.Manager.SpendSecond, 500, 502);
+        Assert.Contains("time 0", game.Attendance.Calls);
+        game.Attendance.Calls.Clear();
+        game.Do("step 1");
+        Assert.Equal(["time 0", "check-in"], game.Attendance.Calls);
+    }
+
+    [Fact]
+    public void A_clock_set_back_while_away_is_reported_and_only_the_stamp_changes()
+    {
+        var game = new LifecycleWorld();
+        var jumps = new List<TimeSpan>();
+        game.Manager.ClockCheck.ClockJumped += jumps.Add;
+        game.Run(() =>
+        {
+            PrefStore.SetInt("CRISTALADSTIME", 300);
+            game.Manager.OfflineTime();
+        });
+
+        game.Do("time-away -3600");
+
+        Assert.Equal(300, game.Int("CRISTALADSTIME"));
+        Assert.Equal(0, game.Manager.SpendSecond);
+        Assert.True(TimeStamp.TryParse(game.Stamp(), game.Clock.LocalZone, out var stamp));
+        Assert.InRange((game.Clock.UtcNow - stamp).TotalSeconds, 0, 0.1);
+        var jump = Assert.Single(jumps);
+        Assert.InRange(jump.TotalSeconds, -3601, -3599);
+    }
+
+    [Fact]
+    public void Time_away_is_refused_for_a_clock_that_cannot_be_moved_or_a_bad_number()
+    {
+        var game = new LifecycleWorld();
+        var frames = game.World.Clock.FrameCount;
+        Assert.False(Execute(game, "time-away soon"));
+        Assert.False(Execute(game, "time-away 1e300"));
+        Assert.Equal(frames, game.World.Clock.FrameCount);
+
+        var desktop = new World(new WorldOptions
+        {
+            Platform = PlatformServices.CreateDesktop(Path.GetTempPath(), "0"),
+        });
+        var console = new ScriptConsole(desktop, new HeadlessFrameDriver(desktop));
+        LifecycleCommands.Register(console, desktop);
+        var answer = console.Execute("time-away 60", out var ok);
+        Assert.False(ok);
+        Assert.Contains("cannot be moved", answer);
+        Assert.False(desktop.IsPaused);
+    }
+
+    private static bool Execute(LifecycleWorld game, string line)
+    {
+        game.Console.Execute(line, out var ok);
+        return ok;
+    }
+
+    private static TimeZoneInfo Zone(string name) => name switch
+    {
+        "central" => LifecycleWorld.Central,
+        "fixed-5" => LifecycleWorld.Fixed(-5),
+        "fixed+9" => LifecycleWorld.Fixed(9),
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
+}
