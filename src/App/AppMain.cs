@@ -3,6 +3,7 @@ using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Rendering;
+using Blockyard.Game.Core;
 using Blockyard.Game.Scenes;
 
 namespace Blockyard.App;
@@ -157,6 +158,8 @@ internal static class AppMain
             throw new StartupException(e.Message, e);
         }
         StartupTrace.Mark("first scene loaded");
+        // The lifecycle manager lives for the whole run; until the title scene exists it is made here.
+        DataManager.EnsureCreated(world);
         return world;
     }
 

@@ -3,6 +3,7 @@ using Blockyard.Engine.Hosting;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scripting;
+using Blockyard.Game.Core;
 using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests;
@@ -23,7 +24,9 @@ internal sealed class GameFixture
         using (World.Enter())
             World.Scenes.Load(scene);
         Host = new HeadlessHost(World);
+        DataManager.EnsureCreated(World);
         Console = new ScriptConsole(World, new HeadlessFrameDriver(World));
+        LifecycleCommands.Register(Console, World);
         Host.Step();
     }
 

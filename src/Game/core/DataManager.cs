@@ -115,6 +115,8 @@ public sealed partial class DataManager : Component, IApplicationHandler
         if (sl < 0 || sl >= LanguageNames.Count)
             sl = English;
         World.Localization.SetLanguage(LanguageNames[sl]);
+        // Korean groups unit strings by four digits, every other language by three.
+        UnitString.LanguageIndex = sl;
 
         ClockCheck = new ClockCheck(World.Platform.Clock, World.Clock);
         BuildQuitPanel();

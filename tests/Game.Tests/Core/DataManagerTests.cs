@@ -24,6 +24,12 @@ public sealed class DataManagerTests
         });
         Assert.Equal(sl, game.Manager.sl);
         Assert.Equal(current, game.World.Localization.CurrentLanguage);
+        using (game.World.Enter())
+        {
+            UnitString.UpdateUniSymbol();
+            // Korean counts in groups of four digits, every other language in groups of three.
+            Assert.Equal(sl == 0 ? "1만2345" : "12" + UnitString.unitSymbol[1] + "345", 12345.ToUnitString());
+        }
     }
 
     [Fact]
