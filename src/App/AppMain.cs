@@ -3,6 +3,7 @@ using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Rendering;
+using Blockyard.Game.Core;
 using Blockyard.Game.Scenes;
 
 namespace Blockyard.App;
@@ -142,6 +143,8 @@ internal static class AppMain
             AudioBackend = platformPieces?.AudioBackend,
         });
         StartupTrace.Mark("world");
+        OpenGameState(world, dataDir);
+        StartupTrace.Mark("game state opened");
         GameScenes.RegisterAll(world);
         StartupTrace.Mark("scenes registered");
         var first = options.Scene ?? GameScenes.First;
@@ -158,6 +161,27 @@ internal static class AppMain
         }
         StartupTrace.Mark("first scene loaded");
         return world;
+    }
+
+    /// <summary>
+    /// The game state and the device settings live in the data folder; a folder that cannot be used or a damaged
+    /// database stops the start with one line naming the file (the damaged file is kept, moved aside).
+    /// </summary>
+    private static void OpenGameState(World world, string dataDir)
+    {
+        try
+        {
+            world.SetService(new PrefData(SqlitePrefStorage.Open(dataDir)));
+            world.SetService(new PlainPrefData(Path.Combine(dataDir, PlainPrefData.FileName)));
+        }
+        catch (PrefStorageException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot read the settings in {dataDir}: {e.Message}", e);
+        }
     }
 
     /// <summary>Lines of a script: the file's, or standard input's as they arrive.</summary>

@@ -3,6 +3,7 @@ using Blockyard.App.Desktop;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Scripting;
+using Blockyard.Game.Core;
 
 namespace Blockyard.App;
 
@@ -37,6 +38,7 @@ internal static class WindowRun
         host.Attach(world);
         var driver = new WindowFrameDriver(host);
         var console = new ScriptConsole(world, driver);
+        StoreCommands.Register(console, world);
         var lines = new BlockingCollection<string>();
         var reader = new Thread(() =>
         {

@@ -97,7 +97,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
             connection?.Dispose();
             var aside = MoveAside(dbPath);
             throw new PrefStorageException(
-                $"the game state {dbPath} is damaged ({FirstLine(e.Message)}); it was moved to {aside} and a new one will be started", e);
+                $"the game state {dbPath} is damaged ({FirstLine(e.Message)}); it was moved to {aside}; the next start begins a fresh one", e);
         }
     }
 
