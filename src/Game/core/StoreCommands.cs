@@ -85,14 +85,14 @@ public static class StoreCommands
     private static long ParseWhole(string key, string text, long min, long max, string typeName)
     {
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
-            throw new ScriptException($"store: '{text}' is not a {typeName} value for '{key}'");
+            throw new ScriptException($"store: '{text}' is not a valid {typeName} for '{key}'");
         return v;
     }
 
     private static float ParseFloat(string key, string text)
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-            throw new ScriptException($"store: '{text}' is not a float value for '{key}'");
+            throw new ScriptException($"store: '{text}' is not a valid float for '{key}'");
         return v;
     }
 
@@ -100,7 +100,7 @@ public static class StoreCommands
     {
         "true" or "1" => true,
         "false" or "0" => false,
-        _ => throw new ScriptException($"store: '{text}' is not a bool value for '{key}'"),
+        _ => throw new ScriptException($"store: '{text}' is not a valid bool for '{key}'"),
     };
 
     private static string Name(PrefType type) => type.ToString().ToLowerInvariant();
