@@ -143,6 +143,8 @@ internal static class AppMain
             AudioBackend = platformPieces?.AudioBackend,
         });
         StartupTrace.Mark("world");
+        OpenGameState(world, dataDir);
+        StartupTrace.Mark("game state opened");
         GameScenes.RegisterAll(world);
         StartupTrace.Mark("scenes registered");
         var first = options.Scene ?? GameScenes.First;
@@ -161,6 +163,27 @@ internal static class AppMain
         // The lifecycle manager lives for the whole run; until the title scene exists it is made here.
         DataManager.EnsureCreated(world);
         return world;
+    }
+
+    /// <summary>
+    /// The game state and the device settings live in the data folder; a folder that cannot be used or a damaged
+    /// database stops the start with one line naming the file (the damaged file is kept, moved aside).
+    /// </summary>
+    private static void OpenGameState(World world, string dataDir)
+    {
+        try
+        {
+            world.SetService(new PrefData(SqlitePrefStorage.Open(dataDir)));
+            world.SetService(new PlainPrefData(Path.Combine(dataDir, PlainPrefData.FileName)));
+        }
+        catch (PrefStorageException e)
+        {
+            throw new StartupException(e.Message, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot read the settings in {dataDir}: {e.Message}", e);
+        }
     }
 
     /// <summary>Lines of a script: the file's, or standard input's as they arrive.</summary>

@@ -16,6 +16,7 @@ internal static class HeadlessRun
         if (options.Script is not null)
         {
             var console = new ScriptConsole(world, new HeadlessFrameDriver(world));
+            StoreCommands.Register(console, world);
             LifecycleCommands.Register(console, world);
             var code = console.RunAll(AppMain.ScriptLines(script), Console.Out);
             if (!world.QuitRequested)

@@ -38,6 +38,7 @@ internal static class WindowRun
         host.Attach(world);
         var driver = new WindowFrameDriver(host);
         var console = new ScriptConsole(world, driver);
+        StoreCommands.Register(console, world);
         LifecycleCommands.Register(console, world);
         var lines = new BlockingCollection<string>();
         var reader = new Thread(() =>

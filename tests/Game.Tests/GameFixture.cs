@@ -11,7 +11,8 @@ namespace Blockyard.Game.Tests;
 /// <summary>A headless game world on the checkout's assets with a fixed seed, driven by the script console.</summary>
 internal sealed class GameFixture
 {
-    public GameFixture(int scene = GameScenes.First, ulong seed = 1)
+    /// <summary>With <paramref name="dataDir"/> the game state lives in files there, as in the App; else in memory.</summary>
+    public GameFixture(int scene = GameScenes.First, ulong seed = 1, string? dataDir = null)
     {
         var assets = new AssetCatalog(RepoPaths.Assets);
         World = new World(new WorldOptions
@@ -20,12 +21,15 @@ internal sealed class GameFixture
             Assets = assets,
             Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
         });
+        World.SetService(new PrefData(dataDir is null ? new MemoryPrefStorage() : SqlitePrefStorage.Open(dataDir)));
+        World.SetService(new PlainPrefData(dataDir is null ? null : Path.Combine(dataDir, PlainPrefData.FileName)));
         GameScenes.RegisterAll(World);
         using (World.Enter())
             World.Scenes.Load(scene);
         Host = new HeadlessHost(World);
         DataManager.EnsureCreated(World);
         Console = new ScriptConsole(World, new HeadlessFrameDriver(World));
+        StoreCommands.Register(Console, World);
         LifecycleCommands.Register(Console, World);
         Host.Step();
     }

@@ -2,28 +2,29 @@ using Blockyard.Engine.Core;
 
 namespace Blockyard.Game.Core;
 
-/// <summary>Device settings kept apart from the game state; in memory, per running world, until the stored one lands.</summary>
+/// <summary>
+/// The three device settings that never go to the cloud, for the world running on this thread. Writes reach
+/// the file at once; a world without a file gets settings in memory on first use.
+/// </summary>
 public static class PlainPrefs
 {
-    public static int GetInt(string key, int defaultValue) =>
-        Values().TryGetValue(key, out var v) ? v : defaultValue;
+    public static PlainPrefData Data => Of(World.Current);
 
-    public static void SetInt(string key, int value) => Values()[key] = value;
-
-    private static Dictionary<string, int> Values()
+    /// <summary>The settings of <paramref name="world"/>, made in memory when it has none.</summary>
+    public static PlainPrefData Of(World world)
     {
-        var world = World.Current;
-        var holder = world.GetService<Holder>();
-        if (holder is null)
+        var data = world.GetService<PlainPrefData>();
+        if (data is null)
         {
-            holder = new Holder();
-            world.SetService(holder);
+            data = new PlainPrefData();
+            world.SetService(data);
         }
-        return holder.Values;
+        return data;
     }
 
-    private sealed class Holder
-    {
-        public Dictionary<string, int> Values { get; } = new(StringComparer.Ordinal);
-    }
+    public static int GetInt(string key, int defaultValue = 0) => Data.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Data.SetInt(key, value);
+
+    public static bool HasKey(string key) => Data.HasKey(key);
 }

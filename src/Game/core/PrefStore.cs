@@ -9,19 +9,18 @@ namespace Blockyard.Game.Core;
 public static class PrefStore
 {
     /// <summary>The store of the running world; a world without one gets an in-memory store on first use.</summary>
-    public static PrefData Data
+    public static PrefData Data => Of(World.Current);
+
+    /// <summary>The store of <paramref name="world"/>, made in memory when it has none.</summary>
+    public static PrefData Of(World world)
     {
-        get
+        var data = world.GetService<PrefData>();
+        if (data is null)
         {
-            var world = World.Current;
-            var data = world.GetService<PrefData>();
-            if (data is null)
-            {
-                data = new PrefData(new MemoryPrefStorage());
-                world.SetService(data);
-            }
-            return data;
+            data = new PrefData(new MemoryPrefStorage());
+            world.SetService(data);
         }
+        return data;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Data.GetInt(key, defaultValue);
