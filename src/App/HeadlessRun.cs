@@ -20,6 +20,7 @@ internal static class HeadlessRun
             var code = console.RunAll(AppMain.ScriptLines(script), Console.Out);
             if (!world.QuitRequested)
                 world.NotifyQuit();
+            AppMain.CloseGameState(world);
             return code;
         }
 
@@ -43,6 +44,7 @@ internal static class HeadlessRun
                 Thread.Sleep(wait);
         }
         world.NotifyQuit();
+        AppMain.CloseGameState(world);
         return AppMain.ExitOk;
     }
 }
