@@ -8,7 +8,8 @@ namespace Blockyard.Benchmarks;
 
 /// <summary>
 /// The store's flush with every catalogue key changed and with one key changed, each against a bare
-/// Microsoft.Data.Sqlite transaction upserting the same rows with the same journal settings; and the typed reads
+/// Microsoft.Data.Sqlite transaction upserting rows of the same shape (key, type, value, 32-byte hash) with the
+/// same journal settings, hashing and change tracking left out; and the typed reads
 /// of a present key, which must not allocate.
 /// </summary>
 [MemoryDiagnoser]
@@ -22,7 +23,11 @@ public class StoreBenchmarks
     private SqliteConnection _bare = null!;
     private SqliteCommand _bareUpsert = null!;
     private SqliteParameter _bareKey = null!;
+    private SqliteParameter _bareType = null!;
     private SqliteParameter _bareValue = null!;
+    private SqliteParameter _bareMac = null!;
+    private long[] _types = null!;
+    private readonly byte[] _fixedMac = new byte[32];
     private long _counter;
 
     [GlobalSetup]
@@ -30,6 +35,9 @@ public class StoreBenchmarks
     {
         _dir = Directory.CreateTempSubdirectory("blockyard-bench-store-").FullName;
         _keys = [.. PrefCatalog.AllKeys.Distinct(StringComparer.Ordinal)];
+        _types = new long[_keys.Length];
+        for (var i = 0; i < _keys.Length; i++)
+            _types[i] = PrefCatalog.TryFind(_keys[i], out var row) ? (long)row.Type : 0;
         _data = new PrefData(SqlitePrefStorage.Open(Path.Combine(_dir, "store")));
         _data.Set("COINCOUNT2", PrefValue.OfString("123456789012345678901234567890"));
         _data.Set("Block_0_Pig", PrefValue.OfLong(40));
@@ -47,9 +55,12 @@ public class StoreBenchmarks
         }
         _bareUpsert = _bare.CreateCommand();
         _bareUpsert.CommandText =
-            "INSERT INTO prefs(key, type, value) VALUES($k, 1, $v) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
+            "INSERT INTO prefs(key, type, value, mac) VALUES($k, $t, $v, $m) " +
+            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value, mac = excluded.mac";
         _bareKey = _bareUpsert.Parameters.Add("$k", SqliteType.Text);
+        _bareType = _bareUpsert.Parameters.Add("$t", SqliteType.Integer);
         _bareValue = _bareUpsert.Parameters.Add("$v", SqliteType.Integer);
+        _bareMac = _bareUpsert.Parameters.Add("$m", SqliteType.Blob);
         _bareUpsert.Prepare();
         BareTransaction(_keys.Length);
     }
@@ -99,10 +110,9 @@ public class StoreBenchmarks
     private void SetAll()
     {
         _counter++;
-        foreach (var key in _keys)
+        for (var i = 0; i < _keys.Length; i++)
         {
-            PrefCatalog.TryFind(key, out var row);
-            _data.Set(key, row.Type switch
+            _data.Set(_keys[i], (PrefType)_types[i] switch
             {
                 PrefType.Int => PrefValue.OfInt((int)_counter),
                 PrefType.Long => PrefValue.OfLong(_counter),
@@ -121,7 +131,9 @@ public class StoreBenchmarks
         for (var i = 0; i < rows; i++)
         {
             _bareKey.Value = _keys[i];
+            _bareType.Value = _types[i];
             _bareValue.Value = _counter;
+            _bareMac.Value = _fixedMac;
             _bareUpsert.ExecuteNonQuery();
         }
         tx.Commit();

@@ -186,6 +186,23 @@ internal static class AppMain
         }
     }
 
+    /// <summary>At exit the pending writes are flushed, as the platform does for a store on its own, and the file closed.</summary>
+    public static void CloseGameState(World world)
+    {
+        if (world.GetService<PrefData>() is not { } data)
+            return;
+        try
+        {
+            data.Save();
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException)
+        {
+            Log.Error($"the game state could not be saved at exit: {e.Message}");
+        }
+        data.Dispose();
+        world.SetService<PrefData>(null);
+    }
+
     /// <summary>Lines of a script: the file's, or standard input's as they arrive.</summary>
     public static IEnumerable<string> ScriptLines(IReadOnlyList<string>? file)
     {

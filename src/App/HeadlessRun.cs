@@ -21,6 +21,7 @@ internal static class HeadlessRun
             var code = console.RunAll(AppMain.ScriptLines(script), Console.Out);
             if (!world.QuitRequested)
                 world.NotifyQuit();
+            AppMain.CloseGameState(world);
             return code;
         }
 
@@ -44,6 +45,7 @@ internal static class HeadlessRun
                 Thread.Sleep(wait);
         }
         world.NotifyQuit();
+        AppMain.CloseGameState(world);
         return AppMain.ExitOk;
     }
 }

@@ -25,10 +25,17 @@ internal static class WindowRun
             launch => AppMain.CreateWorld(options, new WorldOptions { Fonts = launch.Fonts, AudioBackend = launch.Audio }, launch.WatchSprites),
             runLoop: (host, world) =>
         {
-            if (options.Script is null)
-                return host.Run(world);
-            exitCode = RunScript(host, world, script);
-            return exitCode;
+            try
+            {
+                if (options.Script is null)
+                    return host.Run(world);
+                exitCode = RunScript(host, world, script);
+                return exitCode;
+            }
+            finally
+            {
+                AppMain.CloseGameState(world);
+            }
         });
         return code == AppMain.ExitOk ? exitCode : code;
     }

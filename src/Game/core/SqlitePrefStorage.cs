@@ -27,14 +27,15 @@ public sealed class SqlitePrefStorage : IPrefStorage
     private readonly SqliteParameter _type;
     private readonly SqliteParameter _value;
     private readonly SqliteParameter _mac;
-    private readonly byte[] _secret;
+    private readonly IncrementalHash _hmac;
+    private readonly byte[] _rowMac = new byte[MacLength];
     private byte[] _scratch = new byte[256];
 
     private SqlitePrefStorage(string databasePath, SqliteConnection connection, byte[] secret)
     {
         DatabasePath = databasePath;
         _connection = connection;
-        _secret = secret;
+        _hmac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, secret);
         _upsert = connection.CreateCommand();
         _upsert.CommandText =
             "INSERT INTO prefs(key, type, value, mac) VALUES($k, $t, $v, $m) " +
@@ -141,7 +142,9 @@ public sealed class SqlitePrefStorage : IPrefStorage
                 PrefType.String => value.Text ?? "",
                 _ => value.Whole,
             };
-            _mac.Value = Mac(key, value);
+            // The blob is copied when bound, so one buffer serves every row.
+            ComputeMac(key, value, _rowMac);
+            _mac.Value = _rowMac;
             _upsert.ExecuteNonQuery();
         }
         tx.Commit();
@@ -152,6 +155,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
     {
         _upsert.Dispose();
         _connection.Dispose();
+        _hmac.Dispose();
     }
 
     private static bool TryRead(SqliteDataReader reader, PrefType type, out PrefValue value)
@@ -189,13 +193,6 @@ public sealed class SqlitePrefStorage : IPrefStorage
         return mac.Length == MacLength && CryptographicOperations.FixedTimeEquals(expected, mac);
     }
 
-    private byte[] Mac(string key, PrefValue value)
-    {
-        var mac = new byte[MacLength];
-        ComputeMac(key, value, mac);
-        return mac;
-    }
-
     // Hashed form: key length, key, type, value (whole as 8 bytes, float bits, or text), so no two rows share one.
     private void ComputeMac(string key, PrefValue value, Span<byte> mac)
     {
@@ -222,7 +219,8 @@ public sealed class SqlitePrefStorage : IPrefStorage
                 at += 8;
                 break;
         }
-        HMACSHA256.HashData(_secret, buf[..at], mac);
+        _hmac.AppendData(buf[..at]);
+        _hmac.GetHashAndReset(mac);
     }
 
     private static byte[] LoadOrCreateSecret(string path)
