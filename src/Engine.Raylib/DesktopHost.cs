@@ -294,6 +294,9 @@ public sealed class DesktopHost : IDisposable
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
+            // The window is opaque; the frame buffer's alpha is a blending by-product that would make a viewer
+            // show translucent shades lighter than the window does.
+            RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8);
             return RL.ExportImage(image, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

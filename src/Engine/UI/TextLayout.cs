@@ -140,11 +140,13 @@ internal sealed class TextLayout
             // Spaces hang at the end of a line; a break goes before the first glyph after them, or beside CJK.
             if (k > lineStart && kind != GlyphKind.Space)
             {
-                if (prevKind == GlyphKind.Space || kind == GlyphKind.Cjk || prevKind == GlyphKind.Cjk)
+                // Closing punctuation never starts a line: it stays with the character before it.
+                var holdsToPrevious = IsNoBreakBefore(_glyphs[k].Codepoint);
+                if (!holdsToPrevious && (prevKind == GlyphKind.Space || kind == GlyphKind.Cjk || prevKind == GlyphKind.Cjk))
                     lastBreak = k;
                 if (x + _advance[k] > wrapWidth + Epsilon)
                 {
-                    var breakAt = lastBreak > lineStart ? lastBreak : k;
+                    var breakAt = lastBreak > lineStart ? lastBreak : holdsToPrevious && k - 1 > lineStart ? k - 1 : k;
                     EndLine(lineStart, breakAt, store, ref lines, ref maxWidth);
                     lineStart = breakAt;
                     lastBreak = -1;
@@ -261,7 +263,19 @@ internal sealed class TextLayout
         }
     }
 
-    /// <summary>Scripts written without spaces between words: a line may break between any two of their characters.</summary>
+    /// <summary>Punctuation that closes what stands before it, so a line may not start with it.</summary>
+    private static bool IsNoBreakBefore(int cp) => cp switch
+    {
+        '.' or ',' or '!' or '?' or ':' or ';' or ')' or ']' or '}' or '%' or '\'' or '"' or '…' or '»' or '’' or '”' => true,
+        0x3001 or 0x3002 or 0x300D or 0x300F or 0x3011 or 0xFF01 or 0xFF09 or 0xFF0C or 0xFF0E or 0xFF1A or 0xFF1B or 0xFF1F => true,
+        0x30FB or 0x30FC or 0xFF5E or 0x301C => true,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Scripts written without spaces between words: a line may break between any two of their characters.
+    /// Hangul is not among them: Korean puts spaces between words and wraps at them.
+    /// </summary>
     private static bool IsCjk(int cp) =>
         cp is >= 0x2E80 and <= 0x2FFF
             or >= 0x3001 and <= 0x303F
@@ -269,7 +283,6 @@ internal sealed class TextLayout
             or >= 0x3100 and <= 0x31FF
             or >= 0x3400 and <= 0x4DBF
             or >= 0x4E00 and <= 0x9FFF
-            or >= 0xAC00 and <= 0xD7AF
             or >= 0xF900 and <= 0xFAFF
             or >= 0xFF00 and <= 0xFFEF
             or >= 0x20000 and <= 0x3FFFF;

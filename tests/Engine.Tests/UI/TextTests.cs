@@ -82,6 +82,9 @@ public sealed class TextTests
     [InlineData("<b>aaa</b> aaa", 40, "aaa*/aaa")]
     [InlineData("a<color=#FF0000>aa a</color>a", 40, "a|aa#FF0000/a#FF0000|a")]
     [InlineData("😀😀😀", 25, "😀😀/😀")]
+    [InlineData("日本。語", 50, "日/本。/語")]
+    [InlineData("가나다 라.", 50, "가나/다/라.")]
+    [InlineData("aaaa.", 44, "aaa/a.")]
     public void Wrapping_breaks_at_spaces_between_cjk_characters_and_inside_long_words(string value, float width, string drawn)
     {
         var (kit, text) = Label(value, width);
