@@ -1,6 +1,7 @@
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Hosting;
 using Blockyard.Engine.Localization;
+using Blockyard.Engine.Platform;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scripting;
 using Blockyard.Game.Core;
@@ -11,8 +12,11 @@ namespace Blockyard.Game.Tests;
 /// <summary>A headless game world on the checkout's assets with a fixed seed, driven by the script console.</summary>
 internal sealed class GameFixture
 {
-    /// <summary>With <paramref name="dataDir"/> the game state lives in files there, as in the App; else in memory.</summary>
-    public GameFixture(int scene = GameScenes.First, ulong seed = 1, string? dataDir = null)
+    /// <summary>
+    /// With <paramref name="dataDir"/> the game state lives in files there, as in the App; else in memory.
+    /// <paramref name="clock"/> is the device's calendar clock (a fixed start by default).
+    /// </summary>
+    public GameFixture(int scene = GameScenes.First, ulong seed = 1, string? dataDir = null, ManualSystemClock? clock = null)
     {
         var assets = new AssetCatalog(RepoPaths.Assets);
         World = new World(new WorldOptions
@@ -20,6 +24,7 @@ internal sealed class GameFixture
             Seed = seed,
             Assets = assets,
             Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
+            Platform = PlatformServices.CreateFakes(clock),
         });
         World.SetService(new PrefData(dataDir is null ? new MemoryPrefStorage() : SqlitePrefStorage.Open(dataDir)));
         World.SetService(new PlainPrefData(dataDir is null ? null : Path.Combine(dataDir, PlainPrefData.FileName)));

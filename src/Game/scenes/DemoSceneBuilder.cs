@@ -34,6 +34,7 @@ public sealed class DemoSceneBuilder : ISceneBuilder
         var world = scene.World;
         var assets = world.Assets;
         world.Camera.Background = new Color(142, 209, 252);
+        scene.Create(nameof(MainSceneStart)).AddComponent<MainSceneStart>();
         BuildWorld(scene, assets);
         yield return 0.4f;
 
