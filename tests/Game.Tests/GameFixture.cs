@@ -14,9 +14,11 @@ internal sealed class GameFixture
 {
     /// <summary>
     /// With <paramref name="dataDir"/> the game state lives in files there, as in the App; else in memory.
-    /// <paramref name="clock"/> is the device's calendar clock (a fixed start by default).
+    /// <paramref name="clock"/> is the device's calendar clock (a fixed start by default). Without
+    /// <paramref name="firstFrame"/> no frame has run yet, so the scene has not started (its start writes the store).
     /// </summary>
-    public GameFixture(int scene = GameScenes.First, ulong seed = 1, string? dataDir = null, ManualSystemClock? clock = null)
+    public GameFixture(int scene = GameScenes.First, ulong seed = 1, string? dataDir = null, ManualSystemClock? clock = null,
+        bool firstFrame = true)
     {
         var assets = new AssetCatalog(RepoPaths.Assets);
         World = new World(new WorldOptions
@@ -36,7 +38,8 @@ internal sealed class GameFixture
         Console = new ScriptConsole(World, new HeadlessFrameDriver(World));
         StoreCommands.Register(Console, World);
         LifecycleCommands.Register(Console, World);
-        Host.Step();
+        if (firstFrame)
+            Host.Step();
     }
 
     public World World { get; }

@@ -74,7 +74,7 @@ public sealed class PrefCatalogTests
     [MemberData(nameof(CatalogueKeys))]
     public void A_fresh_store_reads_every_key_as_its_catalogue_default(string key)
     {
-        var fixture = new GameFixture();
+        var fixture = new GameFixture(firstFrame: false);
         Assert.True(PrefCatalog.TryFind(key, out var row));
         var typeName = row.Type.ToString().ToLowerInvariant();
         var expected = ScriptAnswer(row.Default);

@@ -34,7 +34,7 @@ public sealed class StoreCommandsTests
     public void Bad_store_commands_answer_an_error_and_change_nothing(string line, string error)
     {
         using var dir = new TempDataDir();
-        var fixture = new GameFixture(dataDir: dir.Path);
+        var fixture = new GameFixture(dataDir: dir.Path, firstFrame: false);
         var before = fixture.Do("dump-store");
 
         var answer = fixture.Refused(line);
@@ -49,7 +49,7 @@ public sealed class StoreCommandsTests
     public void Save_makes_the_values_durable_and_dump_lists_them_with_their_types()
     {
         using var dir = new TempDataDir();
-        var fixture = new GameFixture(dataDir: dir.Path);
+        var fixture = new GameFixture(dataDir: dir.Path, firstFrame: false);
         fixture.Do("set long Block_0_Pig 40");
         fixture.Do("set bool todayMine true");
         fixture.Do("set plain SOUND 0");
@@ -57,7 +57,7 @@ public sealed class StoreCommandsTests
         fixture.Do("set int CRISTALCOUNT 9");
         PrefStore.Of(fixture.World).Dispose();
 
-        var again = new GameFixture(dataDir: dir.Path);
+        var again = new GameFixture(dataDir: dir.Path, firstFrame: false);
         Assert.Equal(
             "{\"ok\":true,\"value\":{\"store\":{\"Block_0_Pig\":{\"type\":\"long\",\"value\":40},\"todayMine\":{\"type\":\"bool\",\"value\":true}}," +
             "\"plain\":{\"SOUND\":{\"type\":\"int\",\"value\":0}}}}",
