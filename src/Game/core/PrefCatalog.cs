@@ -1,3 +1,5 @@
+using Blockyard.Game.Blocks;
+
 namespace Blockyard.Game.Core;
 
 /// <summary>
@@ -14,25 +16,11 @@ public static class PrefCatalog
         "QUOKKA", "SEAOTTER", "CAT", "FROG",
     ];
 
-    /// <summary>The Long stock key of each block kind; kinds 10 to 13 keep their upper-case names.</summary>
-    public static readonly IReadOnlyList<string> BlockKeys =
-    [
-        "Block_0_Pig", "Block_1_Rabbit", "Block_2_Penguin", "Block_3_Bird", "Block_4_Monkey", "Block_5_Snake",
-        "Block_6_Giraffe", "Block_7_Hippo", "Block_8_Elephant", "Block_9_Panda", "Block_10_CHEETHA",
-        "Block_11_OCTOPUS", "Block_12_DUCK", "Block_13_MOUSE", "Block_14_Firefly", "Block_15_Cow",
-        "Block_16_Hamster", "Block_17_Hedgehog", "Block_18_Eagle", "Block_19_Dog", "Block_20_Rudolph",
-        "Block_21_Sheep", "Block_22_Quokka", "Block_23_SeaOtter", "Block_24_Cat", "Block_25_Frog",
-    ];
+    /// <summary>The Long stock key of each block kind, from <see cref="BlockKinds"/>.</summary>
+    public static readonly IReadOnlyList<string> BlockKeys = FromKinds(static k => k.StockKey);
 
-    /// <summary>The Int block count keys of the earlier save format, by block kind.</summary>
-    public static readonly IReadOnlyList<string> EarlierCountKeys =
-    [
-        "PINKCOUNT", "GRAYCOUNT", "NAVYCOUNT", "REDCOUNT", "BROWNCOUNT", "GREENCOUNT", "YELLOWCOUNT", "BLUECOUNT",
-        "PURPLECOUNT", "WHITECOUNT", "BROWNYELLOWCOUNT", "REDORANGECOUNT", "WHITEYELLOWCOUNT", "PINKGRAYCOUNT",
-        "GREENREDCOUNT", "GRAYBROWNCOUNT", "HAMSTERBLOCKCOUNT", "HEDGEHOGBLOCKCOUNT", "EAGLEBLOCKCOUNT",
-        "DOGBLOCKCOUNT", "RUDOLPHBLOCKCOUNT", "SHEEPBLOCKCOUNT", "QUOKKABLOCKCOUNT", "SEAOTTERBLOCKCOUNT",
-        "CATBLOCKCOUNT", "FROGBLOCKCOUNT",
-    ];
+    /// <summary>The Int block count keys of the earlier save format, by block kind, from <see cref="BlockKinds"/>.</summary>
+    public static readonly IReadOnlyList<string> EarlierCountKeys = FromKinds(static k => k.EarlierCountKey);
 
     private static readonly PrefValue s_int0 = PrefValue.OfInt(0);
     private static readonly PrefValue s_int1 = PrefValue.OfInt(1);
@@ -182,6 +170,14 @@ public static class PrefCatalog
     {
         var keys = Suffixed(Stems, "MOVECNT");
         keys[1] = "RABITMOVECNT";
+        return keys;
+    }
+
+    private static string[] FromKinds(Func<BlockKind, string> key)
+    {
+        var keys = new string[BlockKinds.All.Count];
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = key(BlockKinds.All[i]);
         return keys;
     }
 

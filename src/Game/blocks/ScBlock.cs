@@ -1,0 +1,63 @@
+using System.Globalization;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Boosts;
+using Blockyard.Game.Core;
+using Blockyard.Game.Toys;
+
+namespace Blockyard.Game.Blocks;
+
+/// <summary>
+/// One block kind in the main scene: its icon, its stock counter, its stock key and its prices. The stock lives
+/// only in the store; this holds no count of its own.
+/// </summary>
+public sealed class ScBlock : Component
+{
+    /// <summary>Source of the gold-block price bonus; none counts as no bonus.</summary>
+    public BoostHelper? UAH;
+
+    /// <summary>Source of the toy factory's block-price level; none counts as level 0.</summary>
+    public GameManager2? Gm2;
+
+    /// <summary>The kind's icon, shown by every control that shows a chosen kind.</summary>
+    public Sprite? MyBlockSprite;
+
+    /// <summary>The kind's stock counter.</summary>
+    public Text? MyCountText;
+
+    /// <summary>The kind's price text, shown on its sell panel.</summary>
+    public Text? MyPriceText;
+
+    /// <summary>The kind's stock key.</summary>
+    public string MyCountCode = "";
+
+    public long MyOriginPrice;
+
+    /// <summary>Sell price per block as of the last <see cref="PriceUpdate"/>.</summary>
+    public long MyCurrentPrice;
+
+    /// <summary>Blocks of this kind in stock; a key never written is 0.</summary>
+    public long GetMyCount() => PrefStore.Of(World).GetLong(MyCountCode, 0);
+
+    public void SetOriginPrice(long price)
+    {
+        MyOriginPrice = price;
+        PriceUpdate();
+    }
+
+    /// <summary>Recomputes the price from the bonuses in force now and shows it.</summary>
+    public void PriceUpdate()
+    {
+        MyCurrentPrice = BlockPrice.Current(MyOriginPrice, UAH?.G ?? 0, Gm2?.blockPrice ?? 0);
+        if (MyPriceText is not null)
+            MyPriceText.Value = MyCurrentPrice.ToString("n0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The price with the bonuses in force now, so a sale never uses a stale one.</summary>
+    public long GetCurrentPrice()
+    {
+        PriceUpdate();
+        return MyCurrentPrice;
+    }
+}

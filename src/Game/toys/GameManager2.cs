@@ -1,0 +1,21 @@
+using Blockyard.Engine.Core;
+
+namespace Blockyard.Game.Toys;
+
+/// <summary>Owner of the toy factory's values; holds their neutral values until the toy factory lands.</summary>
+public sealed class GameManager2 : Component
+{
+    /// <summary>Block-price level; each level adds 10 % to every block's price.</summary>
+    public int blockPrice;
+
+    /// <summary>The live manager of the running world, or null when the scene has none.</summary>
+    public static GameManager2? Instance => World.Current.GetService<GameManager2>();
+
+    protected override void Awake() => World.SetService(this);
+
+    protected override void OnDestroy()
+    {
+        if (World.GetService<GameManager2>() == this)
+            World.SetService<GameManager2>(null);
+    }
+}
