@@ -32,6 +32,9 @@ public sealed class ScBlock : Component
     /// <summary>The kind's stock key.</summary>
     public string MyCountCode = "";
 
+    /// <summary>The kind's sell panel; none in scenes without selling.</summary>
+    public ScBlockSellPanel? MyBlockSellPanel;
+
     public long MyOriginPrice;
 
     /// <summary>Sell price per block as of the last <see cref="PriceUpdate"/>.</summary>
@@ -59,5 +62,20 @@ public sealed class ScBlock : Component
     {
         PriceUpdate();
         return MyCurrentPrice;
+    }
+
+    /// <summary>Asks for confirmation: the sell-all button gives way to its confirm and cancel buttons.</summary>
+    public void AllSellOn() => SetAllSell(confirming: true);
+
+    /// <summary>Back from confirmation to the plain sell-all button.</summary>
+    public void AllSellOff() => SetAllSell(confirming: false);
+
+    private void SetAllSell(bool confirming)
+    {
+        if (MyBlockSellPanel is not { } panel)
+            return;
+        panel.MyBtn_AllSell?.SetActive(!confirming);
+        panel.MyBtn_AllSell_Yes?.SetActive(confirming);
+        panel.MyBtn_AllSell_No?.SetActive(confirming);
     }
 }

@@ -1,0 +1,25 @@
+using Blockyard.Engine.Core;
+using Blockyard.Game.Core;
+
+namespace Blockyard.Game.Blocks;
+
+/// <summary>A coin dropped by a cloud; pays the clouds' coin amount once.</summary>
+public sealed class CoinCtrl : SkyDrop
+{
+    /// <summary>The coin counter (the object tagged "UICOIN").</summary>
+    public Transform? coinPosition;
+
+    protected override Transform? Counter => coinPosition;
+
+    public void OnCoinDown() => Tap();
+
+    protected override void FindCounter() => coinPosition ??= FindWithTag("UICOIN")?.Transform;
+
+    protected override void Pay()
+    {
+        var amount = (World.GetService<PickupFactors>() ?? PickupFactors.Neutral).CloudCoin;
+        (BigInt.FromStore("COINCOUNT2") + Math.Max(0, amount)).ToStore("COINCOUNT2");
+        PrefStore.Save();
+        BS?.UpdateCoinText();
+    }
+}
