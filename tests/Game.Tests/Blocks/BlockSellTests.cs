@@ -206,4 +206,21 @@ public sealed class BlockSellTests : IDisposable
         _board.Press(() => _board.Sell.Btn_ChangeStyle());
         Assert.False(_board.Sell.MyStyle);
     }
+
+    [Theory]
+    [InlineData("10000000000000", new[] { "10,000,000,000,000" })]
+    [InlineData("9999999999999", new[] { "1,000,000,000,000", "2,000,000,000,000" })]
+    [InlineData("25", new[] { "10", "20", "21" })]
+    public void The_coin_counter_jumps_a_gain_of_ten_to_the_thirteenth_and_rolls_a_smaller_one(string gain, string[] firstShown)
+    {
+        _board.Press(() => _board.Sell.UpdateMoneyText());
+        _board.Data.Set("COINCOUNT2", PrefValue.OfString(gain));
+        _board.Press(() => _board.Sell.UpdateCoinText());
+
+        foreach (var expected in firstShown)
+        {
+            _board.Frames(1);
+            Assert.Equal(expected, _board.Sell.CoinText!.Value);
+        }
+    }
 }

@@ -1,0 +1,35 @@
+using Blockyard.Engine.Core;
+using Blockyard.Game.UI;
+
+namespace Blockyard.Game.Tests.Blocks;
+
+public sealed class UIButtonTests
+{
+    [Fact]
+    public void Each_shortage_notice_restarts_only_its_own_object_and_all_popups_close()
+    {
+        var world = new World(new WorldOptions());
+        using var scope = world.Enter();
+        var shell = world.CreateObject("UIButton").AddComponent<UIButton>();
+        Assert.Same(shell, UIButton.Instance);
+        var notices = new EnableProbe[4];
+        for (var i = 0; i < notices.Length; i++)
+            notices[i] = world.CreateObject("Notice" + i).AddComponent<EnableProbe>();
+        shell.CoinShortage = notices[0].GameObject;
+        shell.DiaShortage = notices[1].GameObject;
+        shell.BlockShortage = notices[2].GameObject;
+        shell.MaterialShortage = notices[3].GameObject;
+        shell.popups.Add(notices[0].GameObject);
+        shell.popups.Add(notices[3].GameObject);
+
+        shell.CoinShortagePopup();
+        shell.CoinShortagePopup();
+        shell.DiaShortagePopup();
+        shell.BlockShortagePopup();
+        shell.MaterialShortagePopup();
+        Assert.Equal([3, 2, 2, 2], notices.Select(n => n.Shown));
+
+        shell.AllPopupOff();
+        Assert.Equal([false, true, true, false], notices.Select(n => n.GameObject.ActiveSelf));
+    }
+}
