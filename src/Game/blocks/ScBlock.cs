@@ -35,6 +35,9 @@ public sealed class ScBlock : Component
     /// <summary>The kind's sell panel; none in scenes without selling.</summary>
     public ScBlockSellPanel? MyBlockSellPanel;
 
+    /// <summary>The kind's convert panel; none in scenes without converting.</summary>
+    public ScBlockChangePanel? MyBlockChangePanel;
+
     public long MyOriginPrice;
 
     /// <summary>Sell price per block as of the last <see cref="PriceUpdate"/>.</summary>
@@ -77,5 +80,20 @@ public sealed class ScBlock : Component
         panel.MyBtn_AllSell?.SetActive(!confirming);
         panel.MyBtn_AllSell_Yes?.SetActive(confirming);
         panel.MyBtn_AllSell_No?.SetActive(confirming);
+    }
+
+    /// <summary>Asks for confirmation: the convert-all button gives way to its confirm and cancel buttons.</summary>
+    public void AllChangeOn() => SetAllChange(confirming: true);
+
+    /// <summary>Back from confirmation to the plain convert-all button.</summary>
+    public void AllChangeOff() => SetAllChange(confirming: false);
+
+    private void SetAllChange(bool confirming)
+    {
+        if (MyBlockChangePanel is not { } panel)
+            return;
+        panel.MyBtn_AllChange?.SetActive(!confirming);
+        panel.MyBtn_AllChange_Yes?.SetActive(confirming);
+        panel.MyBtn_AllChange_No?.SetActive(confirming);
     }
 }

@@ -42,6 +42,14 @@ internal sealed class BlockBoard : IDisposable
             popup.SetActive(false);
             Sell.blockPopup = popup;
             Sell.Input_BlockSell_Count = World.CreateObject("Amount").AddComponent<InputField>();
+            Change = manager.AddComponent<ChangeBlock>();
+            Change.BS = Sell;
+            Change.GB = Zone;
+            var material = World.CreateObject("MaterialPopup");
+            MaterialPopup = material.AddComponent<EnableProbe>();
+            material.SetActive(false);
+            Change.MaterialPopup = material;
+            Change.change_text = World.CreateObject("ChangeAmount").AddComponent<InputField>();
             for (var i = 0; i < BlockKinds.Count; i++)
             {
                 var block = World.CreateObject("Block" + i).AddComponent<ScBlock>();
@@ -52,6 +60,12 @@ internal sealed class BlockBoard : IDisposable
                 panel.MyBtn_AllSell_Yes = World.CreateObject("Yes", panel.Transform);
                 panel.MyBtn_AllSell_No = World.CreateObject("No", panel.Transform);
                 block.MyBlockSellPanel = panel;
+                var change = World.CreateObject("ChangePanel", block.Transform).AddComponent<ScBlockChangePanel>();
+                change.MyBtn_AllChange = World.CreateObject("AllChange", change.Transform);
+                change.MyBtn_AllChange_Yes = World.CreateObject("Yes", change.Transform);
+                change.MyBtn_AllChange_No = World.CreateObject("No", change.Transform);
+                change.ChangeBlockIcon = World.CreateObject("Icon", change.Transform).Transform;
+                block.MyBlockChangePanel = change;
                 Sell.MyBlocks.Add(block);
             }
 
@@ -62,6 +76,7 @@ internal sealed class BlockBoard : IDisposable
 
         Host.Step();
         Popup.Shown = 0;
+        MaterialPopup.Shown = 0;
     }
 
     public World World { get; } = new(new WorldOptions());
@@ -75,6 +90,13 @@ internal sealed class BlockBoard : IDisposable
     public CGetBlock Zone { get; }
 
     public EnableProbe Popup { get; }
+
+    public ChangeBlock Change { get; }
+
+    /// <summary>The conversion shortage notice.</summary>
+    public EnableProbe MaterialPopup { get; }
+
+    public void SetCoins(BigInt coins) => Data.Set("COINCOUNT2", PrefValue.OfString(coins.ToString()));
 
     public long Stock(int kind) => Data.GetLong(BlockKinds.All[kind].StockKey, 0);
 

@@ -1,0 +1,390 @@
+using System.Collections;
+using System.Globalization;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Timing;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Core;
+
+namespace Blockyard.Game.Blocks;
+
+/// <summary>
+/// Turns two blocks of a kind plus a coin fee into one block of the next kind: one pair per tap or hold tick, all
+/// pairs of a kind, an entered number of pairs, or all pairs of a range of kinds. Every sum is checked and taken in
+/// <see cref="BigInt"/>, so no stock or count, however large, can pass a check by overflowing.
+/// </summary>
+public sealed class ChangeBlock : Component, IUpdatable
+{
+    private const float RangeStep = 0.25f;
+    private const int LastSource = BlockKinds.Count - 2;
+
+    /// <summary>Fee per produced block by source kind: converting s into s + 1 costs Fees[s] coins.</summary>
+    public static readonly IReadOnlyList<long> Fees =
+    [
+        0, 10, 30, 60, 100, 150, 210, 280, 360, 450, 550, 660, 780, 910, 1050, 1200, 1350, 1520, 1700, 1890, 2090,
+        2300, 2520, 2750, 2990,
+    ];
+
+    public BlockSell? BS;
+
+    /// <summary>Runs the block fly-ins; without it conversions still happen, only nothing flies.</summary>
+    public CGetBlock? GB;
+
+    /// <summary>The conversion shortage notice, for too few blocks or coins.</summary>
+    public GameObject? MaterialPopup;
+
+    public Image? block_img;
+
+    /// <summary>The entered number of pairs.</summary>
+    public InputField? change_text;
+
+    public Image? block_img_A_01;
+
+    public Image? block_img_A_02;
+
+    public Image? block_img_N_01;
+
+    public Image? block_img_N_02;
+
+    /// <summary>The target kind the running range converts into next; -1 when none runs.</summary>
+    public int AtoNNowNumber = -1;
+
+    /// <summary>The running range's last target kind; -1 when none runs.</summary>
+    public int AtoNTargerNumber = -1;
+
+    public float AtoNCount;
+
+    public Text? MaxChange;
+
+    public Text? MaxChangeCount;
+
+    public Image? MaxChangeIcon;
+
+    /// <summary>The white employee's halo.</summary>
+    public GameObject? WhiteHugang;
+
+    /// <summary>Period of the press-and-hold conversion.</summary>
+    public WaitForSeconds delay = new(0.14f);
+
+    /// <summary>Fee per produced block by source kind; starts as <see cref="Fees"/>.</summary>
+    public List<long> ChangeCoinPrices = [.. Fees];
+
+    /// <summary>The target kind whose convert button is held; -1 when none.</summary>
+    public int NowChangingBlock = -1;
+
+    /// <summary>The target kind of the last hold conversion that succeeded; -1 when none.</summary>
+    public int LastChangingBlock = -1;
+
+    public int Co;
+
+    public int CoA;
+
+    public int CoN;
+
+    /// <summary>The source stock the convertible-amount display shows now; -1 before it first shows.</summary>
+    public long MC = -1;
+
+    protected override void Start()
+    {
+        StartCoroutine(Hold());
+        PrefStore.SetInt("BLOCKCHANGECOLOR", 0);
+        PrefStore.SetInt("BlockChangeA", 0);
+        PrefStore.SetInt("BlockChangeN", 0);
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (AtoNTargerNumber != -1)
+        {
+            if (AtoNTargerNumber < AtoNNowNumber)
+            {
+                AtoNTargerNumber = -1;
+            }
+            else
+            {
+                AtoNCount += deltaTime;
+                if (AtoNCount >= RangeStep)
+                {
+                    AtoNCount = 0;
+                    RangeStepInto(AtoNNowNumber);
+                    if (AtoNNowNumber != -1)
+                        AtoNNowNumber++;
+                }
+            }
+        }
+
+        if (MaxChange is not null && MaxChange.GameObject.ActiveInHierarchy)
+            ShowConvertible();
+    }
+
+    // ---- one pair ----
+
+    public void Btn_OneBlockChange_Down(int BlockNumber) => NowChangingBlock = BlockNumber;
+
+    /// <summary>Release: a tap that no hold tick served yet converts its one pair now.</summary>
+    public void Btn_OneBlockChange_Up()
+    {
+        if (NowChangingBlock != -1 && NowChangingBlock != LastChangingBlock)
+            BlockChagne_One(NowChangingBlock);
+        NowChangingBlock = -1;
+        LastChangingBlock = -1;
+    }
+
+    public void BlockChagne_One(int BlockNumber)
+    {
+        if (Target(BlockNumber) is not { } target)
+            return;
+        var source = BS!.MyBlocks[BlockNumber - 1];
+        var fee = Fee(BlockNumber - 1);
+        var coins = BigInt.FromStore("COINCOUNT2");
+        var src = source.GetMyCount();
+        if (src <= 1 || coins < fee)
+        {
+            ShowShortage();
+            return;
+        }
+
+        var bonus = WhiteManEffect(1);
+        LastChangingBlock = BlockNumber;
+        Write(source, src - 2, target, 1 + bonus, coins - fee);
+        Finish(target, BlockNumber, 1);
+    }
+
+    // ---- all pairs of a kind ----
+
+    public void BlockChange_All(int BlockNumber)
+    {
+        if (Target(BlockNumber) is not { } target)
+            return;
+        var source = BS!.MyBlocks[BlockNumber - 1];
+        var fee = Fee(BlockNumber - 1);
+        var coins = BigInt.FromStore("COINCOUNT2");
+        var src = source.GetMyCount();
+        var pairs = src / 2;
+        if (src < 2 || coins < (BigInt)fee * pairs)
+        {
+            ShowShortage();
+            return;
+        }
+
+        var bonus = WhiteManEffect((BigInt)pairs);
+        Write(source, src - (pairs * 2), target, pairs + bonus, coins - ((BigInt)fee * pairs));
+        target.AllChangeOff();
+        Finish(target, BlockNumber, 10);
+    }
+
+    // ---- entered number ----
+
+    /// <summary>Converts the entered number of pairs of the chosen kind; anything but a positive whole number is a shortage.</summary>
+    public void DozenChange()
+    {
+        var s = PrefStore.GetInt("BLOCKCHANGECOLOR");
+        if (BS is null || Target(s + 1) is not { } target)
+            return;
+        var source = BS.MyBlocks[s];
+        var coins = BigInt.FromStore("COINCOUNT2");
+        var src = source.GetMyCount();
+        // Compared by division and priced in BigInt: 2n or n × fee could overflow a long and pass.
+        if (!BlockSell.TryReadAmount(change_text?.Value, out var n) || n > src / 2 || coins < (BigInt)n * Fee(s))
+        {
+            ShowShortage();
+            return;
+        }
+
+        var bonus = WhiteManEffect((BigInt)n);
+        Write(source, src - n - n, target, n + bonus, coins - ((BigInt)n * Fee(s)));
+        Finish(target, s + 1, 5);
+    }
+
+    // ---- range ----
+
+    /// <summary>Starts converting all pairs of every source kind from A to N, one kind per quarter second.</summary>
+    public void Btn_BlockChangeAtoN()
+    {
+        AtoNNowNumber = ClampSource(PrefStore.GetInt("BlockChangeA")) + 1;
+        AtoNTargerNumber = ClampSource(PrefStore.GetInt("BlockChangeN")) + 1;
+        AtoNCount = 0;
+    }
+
+    // ---- choosing kinds ----
+
+    public void NextBlock(int num)
+    {
+        var s = PrefStore.GetInt("BLOCKCHANGECOLOR") + num;
+        if (s < 0)
+            s = LastSource;
+        else if (s > LastSource)
+            s = 0;
+        Co = s;
+        ShowIcon(s + 1, block_img, null);
+        PrefStore.SetInt("BLOCKCHANGECOLOR", s);
+        PrefStore.Save();
+    }
+
+    public void NextBlockA(int num)
+    {
+        var a = PrefStore.GetInt("BlockChangeA") + num;
+        if (a < 0)
+            a = 0;
+        a = Math.Min(a, PrefStore.GetInt("BlockChangeN"));
+        CoA = a;
+        ShowIcon(a + 1, block_img_A_01, block_img_A_02);
+        PrefStore.SetInt("BlockChangeA", a);
+        PrefStore.Save();
+    }
+
+    public void NextBlockN(int num)
+    {
+        var n = PrefStore.GetInt("BlockChangeN") + num;
+        n = Math.Max(n, PrefStore.GetInt("BlockChangeA"));
+        if (n > LastSource)
+            n = LastSource;
+        CoN = n;
+        ShowIcon(n + 1, block_img_N_01, block_img_N_02);
+        PrefStore.SetInt("BlockChangeN", n);
+        PrefStore.Save();
+    }
+
+    // ---- white employee ----
+
+    /// <summary>The white employee's bonus: the whole count again with a chance of "WHITEPLAYER" in 1000, else 0.</summary>
+    public long WhiteManEffect(long ChangeCount) => WhiteManWins() ? ChangeCount : 0;
+
+    /// <summary>The same bonus for a count too large for a long.</summary>
+    public BigInt WhiteManEffect(BigInt ChangeCount) => WhiteManWins() ? ChangeCount : BigInt.Zero;
+
+    public void WhiteHugangOff() => WhiteHugang?.SetActive(false);
+
+    public List<long> GetPriceList() => ChangeCoinPrices;
+
+    /// <summary>The tutorial's convert step; the tutorial is not in the scene yet, so there is no one to tell.</summary>
+    public void BlockChangeTutorial()
+    {
+    }
+
+    // ---- inner working ----
+
+    private IEnumerator Hold()
+    {
+        while (true)
+        {
+            yield return delay;
+            if (NowChangingBlock != -1)
+                BlockChagne_One(NowChangingBlock);
+        }
+    }
+
+    private void RangeStepInto(int k)
+    {
+        if (Target(k) is not { } target)
+        {
+            EndRange();
+            return;
+        }
+
+        var source = BS!.MyBlocks[k - 1];
+        var fee = Fee(k - 1);
+        var src = source.GetMyCount();
+        if (src < 2)
+            return;
+        var coins = BigInt.FromStore("COINCOUNT2");
+        var pairs = src / 2;
+        if (coins < (BigInt)fee * pairs)
+        {
+            if (coins < fee)
+            {
+                ShowShortage();
+                EndRange();
+                return;
+            }
+
+            // Only what the coins pay for; fee is above 0 here, or every pair would have been affordable.
+            pairs = (long)(coins / fee);
+        }
+
+        var bonus = WhiteManEffect((BigInt)pairs);
+        Write(source, src - (pairs * 2), target, pairs + bonus, coins - ((BigInt)fee * pairs));
+        Finish(target, k, 5);
+    }
+
+    private void EndRange()
+    {
+        AtoNNowNumber = -1;
+        AtoNTargerNumber = -1;
+    }
+
+    private bool WhiteManWins()
+    {
+        var w = PrefStore.GetInt("WHITEPLAYER");
+        if (World.Random.Range(0, 1000) >= w)
+            return false;
+        if (WhiteHugang is not null)
+        {
+            CancelInvoke(nameof(WhiteHugangOff));
+            WhiteHugang.SetActive(true);
+            Invoke(nameof(WhiteHugangOff), 1.5f);
+        }
+
+        return true;
+    }
+
+    private static void Write(ScBlock source, long sourceLeft, ScBlock target, BigInt added, BigInt coins)
+    {
+        PrefStore.SetLong(source.MyCountCode, sourceLeft);
+        PrefStore.SetLong(target.MyCountCode, ((BigInt)target.GetMyCount() + added).ToLongSaturated());
+        coins.ToStore("COINCOUNT2");
+        PrefStore.Save();
+    }
+
+    private void Finish(ScBlock target, int kind, int icons)
+    {
+        if (GB is not null)
+        {
+            var start = target.MyBlockChangePanel?.ChangeBlockIcon ?? target.Transform;
+            GB.BlockEffectGo(start, target.Transform, target.MyBlockSprite, icons, kind);
+        }
+
+        BS!.UpdateAllBlockText();
+        BS.UpdateCoinText();
+    }
+
+    private void ShowConvertible()
+    {
+        if (BS is null || Co < 0 || Co >= BS.MyBlocks.Count)
+            return;
+        var block = BS.MyBlocks[Co];
+        var mc = block.GetMyCount();
+        if (MaxChangeIcon is not null)
+            MaxChangeIcon.Sprite = block.MyBlockSprite;
+        // Texts change only with the stock, so a steady display allocates nothing.
+        if (mc == MC && MaxChange!.Value.Length > 0)
+            return;
+        MC = mc;
+        MaxChange!.Value = mc.ToString("n0", CultureInfo.InvariantCulture);
+        if (MaxChangeCount is not null)
+            MaxChangeCount.Value = (mc / 2).ToString("n0", CultureInfo.InvariantCulture);
+    }
+
+    private void ShowShortage()
+    {
+        if (MaterialPopup is null)
+            return;
+        MaterialPopup.SetActive(false);
+        MaterialPopup.SetActive(true);
+    }
+
+    private void ShowIcon(int kind, Image? first, Image? second)
+    {
+        if (BS is null || kind < 0 || kind >= BS.MyBlocks.Count || BS.MyBlocks[kind].MyBlockSprite is not { } sprite)
+            return;
+        first?.Sprite = sprite;
+        second?.Sprite = sprite;
+    }
+
+    /// <summary>The target block of kind k when k can be made (1 … 25) and the board has it and its source.</summary>
+    private ScBlock? Target(int k) =>
+        BS is not null && k >= 1 && k < BlockKinds.Count && k < BS.MyBlocks.Count ? BS.MyBlocks[k] : null;
+
+    private long Fee(int source) => source < ChangeCoinPrices.Count ? Math.Max(0, ChangeCoinPrices[source]) : 0;
+
+    private static int ClampSource(int source) => Math.Clamp(source, 0, LastSource);
+}
