@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Core;
 
@@ -251,5 +252,46 @@ public sealed class ChangeBlockTests : IDisposable
         Assert.InRange(made, 0, 3);
         Assert.Equal(9 - (2 * made), _board.Stock(2));
         Assert.Equal((BigInt)(100 - (30 * made)), _board.Coins);
+    }
+
+    [Fact]
+    public void Convert_all_hides_its_confirm_step_and_the_bonus_shows_the_halo_for_a_second_and_a_half()
+    {
+        var block = _board.Sell.MyBlocks[3];
+        var panel = block.MyBlockChangePanel!;
+        _board.Data.Set("WHITEPLAYER", PrefValue.OfInt(1000));
+        _board.SetStock(2, 4);
+        _board.SetCoins(1000);
+        _board.Press(() => _board.Change.WhiteHugang = _board.World.CreateObject("Halo"));
+        var halo = _board.Change.WhiteHugang!;
+        halo.SetActive(false);
+
+        _board.Press(block.AllChangeOn);
+        Assert.Equal([false, true, true], [panel.MyBtn_AllChange!.ActiveSelf, panel.MyBtn_AllChange_Yes!.ActiveSelf, panel.MyBtn_AllChange_No!.ActiveSelf]);
+        _board.Press(() => _board.Change.BlockChange_All(3));
+        Assert.Equal([true, false, false], [panel.MyBtn_AllChange.ActiveSelf, panel.MyBtn_AllChange_Yes.ActiveSelf, panel.MyBtn_AllChange_No.ActiveSelf]);
+        Assert.Equal(4, _board.Stock(3));
+        Assert.True(halo.ActiveSelf);
+
+        _board.Frames(80);
+        Assert.True(halo.ActiveSelf);
+        _board.Frames(20);
+        Assert.False(halo.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_convertible_amount_shows_the_chosen_stock_and_its_pairs_while_visible()
+    {
+        _board.SetStock(4, 12_345);
+        _board.Press(() =>
+        {
+            _board.Change.MaxChange = _board.World.CreateObject("MaxChange").AddComponent<Text>();
+            _board.Change.MaxChangeCount = _board.World.CreateObject("MaxChangeCount").AddComponent<Text>();
+        });
+        _board.Press(() => _board.Change.NextBlock(4));
+
+        _board.Frames(1);
+        Assert.Equal("12,345", _board.Change.MaxChange!.Value);
+        Assert.Equal("6,172", _board.Change.MaxChangeCount!.Value);
     }
 }
