@@ -4,6 +4,7 @@ using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Game.Boosts;
+using Blockyard.Game.Clouds;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Blocks;
@@ -170,7 +171,8 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
 
     private void AddBlocks(int kind, string tag)
     {
-        var m = (World.GetService<PickupFactors>() ?? PickupFactors.Neutral).BlockMultiplier;
+        var boosts = UAH ?? BoostHelper.Instance;
+        var m = (long)CloudScript.isBlock_X2 * (boosts?.Double_Ad ?? 1) * (boosts?.Double_Dia ?? 1) * (boosts?.Double_VardunBlock ?? 1);
         var (gain, icons) = tag switch
         {
             "N" => (m, 1),

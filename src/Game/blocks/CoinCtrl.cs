@@ -1,4 +1,5 @@
 using Blockyard.Engine.Core;
+using Blockyard.Game.Clouds;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Blocks;
@@ -17,7 +18,7 @@ public sealed class CoinCtrl : SkyDrop
 
     protected override void Pay()
     {
-        var amount = (World.GetService<PickupFactors>() ?? PickupFactors.Neutral).CloudCoin;
+        var amount = CloudScript.coin_rand;
         (BigInt.FromStore("COINCOUNT2") + Math.Max(0, amount)).ToStore("COINCOUNT2");
         PrefStore.Save();
         BS?.UpdateCoinText();

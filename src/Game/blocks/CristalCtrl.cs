@@ -1,4 +1,5 @@
 using Blockyard.Engine.Core;
+using Blockyard.Game.Clouds;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Blocks;
@@ -17,7 +18,7 @@ public sealed class CristalCtrl : SkyDrop
 
     protected override void Pay()
     {
-        var amount = (World.GetService<PickupFactors>() ?? PickupFactors.Neutral).CloudCristal;
+        var amount = CloudScript.cristal_rand;
         PrefStore.SetInt("CRISTALCOUNT", (int)Math.Min(int.MaxValue, (long)PrefStore.GetInt("CRISTALCOUNT") + Math.Max(0, amount)));
         PrefStore.Save();
         BS?.UpdateDiaText();

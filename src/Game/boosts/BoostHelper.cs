@@ -8,6 +8,15 @@ public sealed class BoostHelper : Component
     /// <summary>Gold-block price bonus in percent, one per upgrade.</summary>
     public int G;
 
+    /// <summary>Block doubling of the gold boost: 2 while it runs.</summary>
+    public int Double_Ad = 1;
+
+    /// <summary>Block doubling of the gold-dia boost: 2 while it runs.</summary>
+    public int Double_Dia = 1;
+
+    /// <summary>Block doubling of the double Vardun block: 2 once it is owned.</summary>
+    public int Double_VardunBlock = 1;
+
     /// <summary>The live helper of the running world, or null when the scene has none.</summary>
     public static BoostHelper? Instance => World.Current.GetService<BoostHelper>();
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
 using Blockyard.Game.Blocks;
+using Blockyard.Game.Boosts;
+using Blockyard.Game.Clouds;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Blocks;
@@ -27,7 +29,14 @@ public sealed class PickupTests : IDisposable
     public void A_block_object_touching_the_zone_adds_its_blocks_times_the_multipliers_and_is_hidden(
         string name, int cloud, int gold, int goldDia, int vardun, int kind, long added)
     {
-        _board.World.SetService(new PickupFactors { CloudBlock = cloud, DoubleAd = gold, DoubleDia = goldDia, DoubleVardunBlock = vardun });
+        _board.Press(() =>
+        {
+            CloudScript.isBlock_X2 = cloud;
+            var boosts = _board.World.CreateObject("BoostHelper").AddComponent<BoostHelper>();
+            boosts.Double_Ad = gold;
+            boosts.Double_Dia = goldDia;
+            boosts.Double_VardunBlock = vardun;
+        });
         _board.SetStock(kind, 7);
         _board.Press(() => _board.Sell.UpdateAllBlockText_NoLerp());
         var item = Touch(name);
@@ -100,7 +109,11 @@ public sealed class PickupTests : IDisposable
     [InlineData(true)]
     public void A_sky_drop_tapped_twice_and_left_past_its_own_collect_pays_once(bool crystal)
     {
-        _board.World.SetService(new PickupFactors { CloudCoin = 500, CloudCristal = 3 });
+        _board.Press(() =>
+        {
+            CloudScript.coin_rand = 500;
+            CloudScript.cristal_rand = 3;
+        });
         GameObject drop;
         SkyDrop ctrl;
         using (_board.World.Enter())
@@ -132,7 +145,7 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void A_sky_drop_left_alone_collects_itself_once_at_six_seconds()
     {
-        _board.World.SetService(new PickupFactors { CloudCoin = 40 });
+        _board.Press(() => CloudScript.coin_rand = 40);
         using (_board.World.Enter())
             _board.World.CreateObject("Drop").AddComponent<CoinCtrl>();
 

@@ -1,0 +1,57 @@
+using Blockyard.Engine.Core;
+
+namespace Blockyard.Game.Clouds;
+
+/// <summary>
+/// The clouds' effects. Until the clouds fly, only the values the pickups read live here, at their resting values.
+/// They are shared by everything in a world (as statics would be) but kept per world, so separate worlds never
+/// see each other's clouds.
+/// </summary>
+public sealed class CloudScript : Component
+{
+    /// <summary>Block factor of the pickups: 2 while the double-block effect runs.</summary>
+    public static int isBlock_X2
+    {
+        get => Shared.BlockX2;
+        set => Shared.BlockX2 = value;
+    }
+
+    /// <summary>Coins the last coin effect gives; a sky coin pays this when it lands.</summary>
+    public static int coin_rand
+    {
+        get => Shared.CoinRand;
+        set => Shared.CoinRand = value;
+    }
+
+    /// <summary>Crystals the last crystal effect gives; a sky crystal pays this when it lands.</summary>
+    public static int cristal_rand
+    {
+        get => Shared.CristalRand;
+        set => Shared.CristalRand = value;
+    }
+
+    private static CloudValues Shared
+    {
+        get
+        {
+            var world = World.Current;
+            var values = world.GetService<CloudValues>();
+            if (values is null)
+            {
+                values = new CloudValues();
+                world.SetService(values);
+            }
+
+            return values;
+        }
+    }
+
+    private sealed class CloudValues
+    {
+        public int BlockX2 = 1;
+
+        public int CoinRand;
+
+        public int CristalRand;
+    }
+}
