@@ -36,6 +36,23 @@ public static class CanvasSpace
         return Vector2.Transform(local, go.Transform.WorldMatrix * world.Camera.WorldToCanvas(world.ScreenSize));
     }
 
+    /// <summary>True when the element is drawn on a canvas rather than in the world.</summary>
+    public static bool IsOnCanvas(Transform t) => CanvasRootOf(t) is not null;
+
+    /// <summary>
+    /// The position (in <see cref="Transform.Position"/> terms) that puts an element of
+    /// <paramref name="canvasElement"/>'s canvas over a world point as the camera shows it now, so an icon can
+    /// start flying from a world object.
+    /// </summary>
+    public static Vector2 OverWorldPoint(World world, Vector2 worldPoint, Transform canvasElement)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (CanvasRootOf(canvasElement) is not { } root)
+            return worldPoint;
+        var canvasPoint = Vector2.Transform(worldPoint, world.Camera.WorldToCanvas(world.ScreenSize));
+        return Vector2.Transform(CanvasToLocal(root, canvasPoint), root.WorldMatrix);
+    }
+
     /// <summary>A canvas point in the element's local space (origin at its pivot).</summary>
     public static Vector2 CanvasToLocal(Transform t, Vector2 canvasPoint)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Clouds;
 using Blockyard.Game.Core;
@@ -90,7 +91,7 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
     /// <summary>Queues BlockCount block icons of kind MyName from StartPos (as it is now) to EndPos.</summary>
     public void BlockEffectGo(Transform StartPos, Transform EndPos, Sprite? MySprite, int BlockCount, int MyName)
     {
-        BlockStartPosList.Add(StartPos.Position);
+        BlockStartPosList.Add(StartOf(StartPos, UIEffectBlockParent));
         BlockEndPosList.Add(EndPos);
         BlockSpritePosList.Add(MySprite);
         BlockCountList.Add(BlockCount);
@@ -101,7 +102,7 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
     /// <summary>Queues BlockCount coin icons; on landing they roll the coin counter.</summary>
     public void CoinEffectGo(Transform StartPos, Transform EndPos, int BlockCount)
     {
-        CoinStartPosList.Add(StartPos.Position);
+        CoinStartPosList.Add(StartOf(StartPos, UIEffectCoinParent));
         CoinEndPosList.Add(EndPos);
         CoinCountList.Add(BlockCount);
         CoinEffectOn = true;
@@ -110,11 +111,17 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
     /// <summary>Queues BlockCount crystal icons; on landing they roll the crystal counter.</summary>
     public void DiaEffectGo(Transform StartPos, Transform EndPos, int BlockCount)
     {
-        DiaStartPosList.Add(StartPos.Position);
+        DiaStartPosList.Add(StartOf(StartPos, UIEffectDiaParent));
         DiaEndPosList.Add(EndPos);
         DiaCountList.Add(BlockCount);
         DiaEffectOn = true;
     }
+
+    // Icons fly on the interface; a gain made by a world object (this zone, a cloud) starts over it on screen.
+    private Vector2 StartOf(Transform start, Transform? pool) =>
+        pool is not null && !CanvasSpace.IsOnCanvas(start) && CanvasSpace.IsOnCanvas(pool)
+            ? CanvasSpace.OverWorldPoint(World, start.Position, pool)
+            : start.Position;
 
     public void OnTriggerEnter2D(Collider2D other) => Collect(other.GameObject);
 

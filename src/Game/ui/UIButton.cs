@@ -1,23 +1,54 @@
 using Blockyard.Engine.Core;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Tweens;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Blocks;
 
 namespace Blockyard.Game.UI;
 
 /// <summary>
-/// The main scene's popup shell, so far only what the block board and the pickups call: closing every popup and
-/// the four shortage notices.
+/// The main scene's popup shell, so far what the block board needs: the block and convert bottom panels, the
+/// sell and convert popups, closing every popup, and the short shortage notices.
 /// </summary>
 public sealed class UIButton : Component
 {
-    /// <summary>Every popup that <see cref="AllPopupOff"/> closes.</summary>
+    private const float TintTime = 0.4f;
+
+    private static readonly Color s_openTint = new(128, 128, 128);
+
+    public BlockSell? BS;
+
+    public GameObject? BlockUIBtn;
+
+    public GameObject? ChangeUIBtn;
+
+    public GameObject? BlockUI;
+
+    public GameObject? ChangeUI;
+
+    /// <summary>Entered-amount sale.</summary>
+    public GameObject? BlockSellPopup;
+
+    /// <summary>Sale of a range of kinds.</summary>
+    public GameObject? AtoNSellPopUp;
+
+    /// <summary>Entered-number conversion.</summary>
+    public GameObject? BlockChangePopups;
+
+    /// <summary>Conversion of a range of kinds.</summary>
+    public GameObject? AtoNChangePopUp;
+
+    /// <summary>Every popup that <see cref="AllPopupOff"/> closes, in closing order.</summary>
     public List<GameObject> popups = [];
 
-    public GameObject? CoinShortage;
+    public GameObject? CoinPopup;
 
-    public GameObject? DiaShortage;
+    public GameObject? DiaPopup;
 
-    public GameObject? BlockShortage;
+    public GameObject? MaterialPopup;
 
-    public GameObject? MaterialShortage;
+    /// <summary>The block-shortage notice (the one the block board shows).</summary>
+    public GameObject? blockPopup;
 
     /// <summary>The live shell of the running world, or null when the scene has none.</summary>
     public static UIButton? Instance => World.Current.GetService<UIButton>();
@@ -30,19 +61,73 @@ public sealed class UIButton : Component
             World.SetService<UIButton>(null);
     }
 
+    // ---- bottom panels ----
+
+    public void BlockButton()
+    {
+        ChangeUI?.SetActive(false);
+        BlockUI?.SetActive(true);
+        BS?.BlockPriceUpdate();
+        UiBtnClick();
+    }
+
+    public void ChangeButton()
+    {
+        BlockUI?.SetActive(false);
+        ChangeUI?.SetActive(true);
+        UiBtnClick();
+    }
+
+    /// <summary>The button of the open panel turns grey, the others white.</summary>
+    public void UiBtnClick()
+    {
+        Tint(BlockUIBtn, BlockUI);
+        Tint(ChangeUIBtn, ChangeUI);
+    }
+
+    private static void Tint(GameObject? button, GameObject? panel)
+    {
+        if (button?.GetComponent<Image>() is not { } image)
+            return;
+        button.Transform.DOKill();
+        image.DOColor(panel is { ActiveSelf: true } ? s_openTint : Color.White, TintTime);
+    }
+
+    // ---- popups ----
+
     public void AllPopupOff()
     {
         foreach (var popup in popups)
             popup.SetActive(false);
     }
 
-    public void CoinShortagePopup() => Restart(CoinShortage);
+    public void SellBlockPopupOn() => Open(BlockSellPopup);
 
-    public void DiaShortagePopup() => Restart(DiaShortage);
+    public void AtoNPopupOn() => Open(AtoNSellPopUp);
 
-    public void BlockShortagePopup() => Restart(BlockShortage);
+    public void ChangeBlockPopupOn() => Open(BlockChangePopups);
 
-    public void MaterialShortagePopup() => Restart(MaterialShortage);
+    public void AtoNChangePopupOn() => Open(AtoNChangePopUp);
+
+    private void Open(GameObject? popup)
+    {
+        AllPopupOff();
+        popup?.SetActive(true);
+    }
+
+    // ---- short notices ----
+
+    public void CoinShortagePopup() => Restart(CoinPopup);
+
+    public void CoinPopupFade() => CoinPopup?.SetActive(false);
+
+    public void DiaShortagePopup() => Restart(DiaPopup);
+
+    public void BlockShortagePopup() => Restart(blockPopup);
+
+    public void MaterialShortagePopup() => Restart(MaterialPopup);
+
+    public void MaterialPopupFade() => MaterialPopup?.SetActive(false);
 
     // Hiding first replays the notice's appearance even when it is still showing from an earlier shortage.
     private static void Restart(GameObject? notice)

@@ -8,15 +8,15 @@ public sealed class AppScriptTests
     [Fact]
     public void AnswersEachCommandWithAJsonLine()
     {
-        var (code, stdout, stderr) = RunScript("step 0.5", "scene", "text //DemoCounterText", "press //DemoCounterButton", "text //DemoCounterText", "quit");
+        var (code, stdout, stderr) = RunScript("step 0.5", "scene", "active //Block_0//MyBtn_AllSell_Yes", "press //Block_0//MyBtn_AllSell", "active //Block_0//MyBtn_AllSell_Yes", "quit");
 
         var answers = Answers(stdout);
         Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
         Assert.Equal(6, answers.Count);
         Assert.All(answers, a => Assert.True(a.GetProperty("ok").GetBoolean(), a.GetRawText()));
         Assert.Equal(3, answers[1].GetProperty("value").GetInt32());
-        Assert.Equal("0", answers[2].GetProperty("value").GetString());
-        Assert.Equal("1", answers[4].GetProperty("value").GetString());
+        Assert.False(answers[2].GetProperty("value").GetBoolean());
+        Assert.True(answers[4].GetProperty("value").GetBoolean());
     }
 
     [Theory]

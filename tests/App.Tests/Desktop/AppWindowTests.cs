@@ -6,20 +6,21 @@ using Blockyard.Engine.Rendering;
 namespace Blockyard.App.Tests.Desktop;
 
 /// <summary>
-/// The real App in a window. The demo scene has a button DemoCounterButton centred at canvas (360, 200), filled
-/// #3C8DDE, that turns #F5A623 when clicked. The mouse comes from xdotool; pictures come from the App's F12
+/// The real App in a window. The main scene's convert button (ChangeUIBtn, canvas x 152 … 288, y 10 … 86) is white
+/// while the block panel is open and turns grey when clicked, as the button of the open panel does. The mouse comes from xdotool; pictures come from the App's F12
 /// screenshots (into the data folder) and the script console's screenshot command.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class AppWindowTests(DisplayFixture display)
 {
     private static readonly Vector2 s_canvas = new(720, 1280);
-    private static readonly Vector2 s_button = new(360, 200);
-    private static readonly Color s_idle = Color.FromHex("#3C8DDE");
-    private static readonly Color s_clicked = Color.FromHex("#F5A623");
+    // Inside the button, clear of its caption.
+    private static readonly Vector2 s_button = new(162, 18);
+    private static readonly Color s_idle = Color.FromHex("#FFFFFF");
+    private static readonly Color s_clicked = Color.FromHex("#808080");
 
     [Fact]
-    public void ClickingTheDemoButtonChangesItsColour()
+    public void ClickingTheConvertButtonTintsItAsTheOpenPanel()
     {
         display.Require();
         var xdotool = RequireTool("xdotool");
@@ -50,7 +51,7 @@ public sealed class AppWindowTests(DisplayFixture display)
     }
 
     [Fact]
-    public void ConsoleScreenshotShowsTheDemoScene()
+    public void ConsoleScreenshotShowsTheMainScene()
     {
         display.Require();
         var dir = Directory.CreateTempSubdirectory("blockyard-console-shot-").FullName;

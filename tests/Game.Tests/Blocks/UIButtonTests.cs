@@ -15,10 +15,10 @@ public sealed class UIButtonTests
         var notices = new EnableProbe[4];
         for (var i = 0; i < notices.Length; i++)
             notices[i] = world.CreateObject("Notice" + i).AddComponent<EnableProbe>();
-        shell.CoinShortage = notices[0].GameObject;
-        shell.DiaShortage = notices[1].GameObject;
-        shell.BlockShortage = notices[2].GameObject;
-        shell.MaterialShortage = notices[3].GameObject;
+        shell.CoinPopup = notices[0].GameObject;
+        shell.DiaPopup = notices[1].GameObject;
+        shell.blockPopup = notices[2].GameObject;
+        shell.MaterialPopup = notices[3].GameObject;
         shell.popups.Add(notices[0].GameObject);
         shell.popups.Add(notices[3].GameObject);
 

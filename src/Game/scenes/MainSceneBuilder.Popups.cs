@@ -1,0 +1,192 @@
+using System.Numerics;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Scenes;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Blocks;
+using Blockyard.Game.UI;
+using static Blockyard.Game.Scenes.SceneKit;
+
+namespace Blockyard.Game.Scenes;
+
+public sealed partial class MainSceneBuilder
+{
+    private static readonly Color s_dim = new(0, 0, 0, 130);
+    private static readonly Color s_window = new(255, 250, 240);
+    private static readonly Color s_arrow = new(141, 110, 99);
+    private static readonly Color s_field = new(255, 255, 255);
+
+    // ---- the sell and convert popups ----
+
+    private static void BuildPopups(Scene scene, Transform canvas, BlockSell sell, ChangeBlock change, UIButton shell)
+    {
+        var first = sell.MyBlocks[0].MyBlockSprite;
+        var second = sell.MyBlocks[1].MyBlockSprite;
+
+        var sellPopup = Popup(scene, canvas, shell, "BlockSellPopup", "개수 판매", 470, out var window);
+        Hint(scene, window, "판매할 블록과 개수를 고르세요", -96);
+        sell.block_img = Selector(scene, window, "NextBlock", "block_img", first, -190, sell.NextBlock);
+        sell.Input_BlockSell_Count = Amount(scene, window, "Input_BlockSell_Count", -290);
+        Action(scene, window, "Btn_DozenSell", "판매", s_sell, -390).OnClick.AddListener(sell.DozenSell);
+        shell.BlockSellPopup = sellPopup;
+
+        var rangeSell = Popup(scene, canvas, shell, "AtoNSellPopUp", "구간 판매", 560, out window);
+        Hint(scene, window, "처음부터 마지막 블록까지 모두 판매합니다", -96);
+        Caption(scene, window, "CaptionA", "처음 블록", -150);
+        sell.block_img_A_01 = Selector(scene, window, "NextBlockA", "block_img_A_01", first, -210, sell.NextBlockA);
+        Caption(scene, window, "CaptionN", "마지막 블록", -280);
+        sell.block_img_N_01 = Selector(scene, window, "NextBlockN", "block_img_N_01", first, -340, sell.NextBlockN);
+        (sell.block_img_A_02, sell.block_img_N_02) = RangeSummary(scene, window, first, first, -412);
+        Action(scene, window, "Btn_BlockSellAtoN", "판매 시작", s_sell, -486).OnClick.AddListener(sell.BlockSellAtoN);
+        shell.AtoNSellPopUp = rangeSell;
+
+        var changePopup = Popup(scene, canvas, shell, "BlockChangePopups", "개수 변환", 560, out window);
+        Hint(scene, window, "만들 블록과 변환할 쌍의 수를 고르세요", -96);
+        change.block_img = Selector(scene, window, "NextBlock", "block_img", second, -180, change.NextBlock);
+        ConvertibleAmount(scene, window, change, first, -270);
+        change.change_text = Amount(scene, window, "change_text", -370);
+        Action(scene, window, "Btn_DozenChange", "변환", s_convert, -476).OnClick.AddListener(change.DozenChange);
+        shell.BlockChangePopups = changePopup;
+
+        var rangeChange = Popup(scene, canvas, shell, "AtoNChangePopUp", "구간 변환", 560, out window);
+        Hint(scene, window, "처음부터 마지막 블록까지 차례로 변환합니다", -96);
+        Caption(scene, window, "CaptionA", "처음 블록", -150);
+        change.block_img_A_01 = Selector(scene, window, "NextBlockA", "block_img_A_01", second, -210, change.NextBlockA);
+        Caption(scene, window, "CaptionN", "마지막 블록", -280);
+        change.block_img_N_01 = Selector(scene, window, "NextBlockN", "block_img_N_01", second, -340, change.NextBlockN);
+        (change.block_img_A_02, change.block_img_N_02) = RangeSummary(scene, window, second, second, -412);
+        Action(scene, window, "Btn_BlockChangeAtoN", "변환 시작", s_convert, -486).OnClick.AddListener(change.Btn_BlockChangeAtoN);
+        shell.AtoNChangePopUp = rangeChange;
+
+        shell.popups.AddRange([rangeChange, rangeSell, changePopup, sellPopup]);
+        foreach (var popup in shell.popups)
+            popup.SetActive(false);
+    }
+
+    private static GameObject Popup(Scene scene, Transform canvas, UIButton shell, string name, string title, float height,
+        out Transform window)
+    {
+        var dim = Panel(scene, name, canvas, s_dim, blocksClicks: true);
+        Stretch(dim, Vector2.Zero);
+        var frame = Panel(scene, "Window", dim.Transform, s_window, blocksClicks: true);
+        Place(frame, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, height));
+        window = frame.Transform;
+        var caption = Term(scene, "TitleText", window, title, 34, TextAnchor.MiddleCenter, bold: true);
+        Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(440, 52));
+        var close = SymbolButton(scene, "Btn_Close", window, "X", s_cancel, 30);
+        Place(close.GameObject, new Vector2(1, 1), new Vector2(-44, -44), new Vector2(60, 60));
+        close.OnClick.AddListener(shell.AllPopupOff);
+        return dim;
+    }
+
+    private static void Hint(Scene scene, Transform window, string term, float y)
+    {
+        var text = Term(scene, "HintText", window, term, 22, TextAnchor.MiddleCenter);
+        text.Wrap = true;
+        Place(text.GameObject, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(540, 56));
+    }
+
+    private static void Caption(Scene scene, Transform window, string name, string term, float y)
+    {
+        var text = Term(scene, name, window, term, 22, TextAnchor.MiddleCenter, bold: true);
+        Place(text.GameObject, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(400, 32));
+    }
+
+    /// <summary>A kind chooser: a step back, the chosen kind's icon, a step on.</summary>
+    private static Image Selector(Scene scene, Transform window, string operation, string imageName, Sprite? sprite, float y,
+        Action<int> step)
+    {
+        var prev = SymbolButton(scene, "Btn_" + operation + "_Prev", window, "<", s_arrow, 40);
+        Place(prev.GameObject, new Vector2(0.5f, 1), new Vector2(-150, y), new Vector2(84, 76));
+        prev.OnClick.AddListener(() => step(-1));
+        var image = Icon(scene, imageName, window, sprite);
+        Place(image.GameObject, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(88, 88));
+        var next = SymbolButton(scene, "Btn_" + operation + "_Next", window, ">", s_arrow, 40);
+        Place(next.GameObject, new Vector2(0.5f, 1), new Vector2(150, y), new Vector2(84, 76));
+        next.OnClick.AddListener(() => step(1));
+        return image;
+    }
+
+    private static (Image First, Image Last) RangeSummary(Scene scene, Transform window, Sprite? first, Sprite? last, float y)
+    {
+        var a = Icon(scene, "block_img_A_02", window, first);
+        Place(a.GameObject, new Vector2(0.5f, 1), new Vector2(-60, y), new Vector2(56, 56));
+        var dash = Label(scene, "RangeText", window, "~", 34, TextAnchor.MiddleCenter, bold: true);
+        Place(dash.GameObject, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(40, 50));
+        var n = Icon(scene, "block_img_N_02", window, last);
+        Place(n.GameObject, new Vector2(0.5f, 1), new Vector2(60, y), new Vector2(56, 56));
+        return (a, n);
+    }
+
+    private static InputField Amount(Scene scene, Transform window, string name, float y)
+    {
+        var go = Panel(scene, name, window, s_field, blocksClicks: true);
+        Place(go, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(380, 64));
+        var field = go.AddComponent<InputField>();
+        // Any text is let through: the sale and the conversion read it strictly and refuse what is not a count.
+        field.CharacterLimit = 24;
+        var text = Label(scene, "Text", go.Transform, "", 30, TextAnchor.MiddleCenter, bold: true);
+        Stretch(text.GameObject, new Vector2(12, 4));
+        field.TextComponent = text;
+        var hint = Term(scene, "Placeholder", go.Transform, "수량 입력", 26, TextAnchor.MiddleCenter, new Color(150, 150, 150));
+        Stretch(hint.GameObject, new Vector2(12, 4));
+        field.Placeholder = hint;
+        return field;
+    }
+
+    private static Button Action(Scene scene, Transform window, string name, string term, Color fill, float y)
+    {
+        var button = Button(scene, name, window, term, fill, 30);
+        Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(300, 72));
+        return button;
+    }
+
+    /// <summary>The stock of the chosen source kind and how many pairs it makes.</summary>
+    private static void ConvertibleAmount(Scene scene, Transform window, ChangeBlock change, Sprite? sprite, float y)
+    {
+        var row = Empty(scene, "MaxChangeRow", window);
+        Place(row, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(540, 60));
+        change.MaxChangeIcon = Icon(scene, "MaxChangeIcon", row.Transform, sprite);
+        Place(change.MaxChangeIcon.GameObject, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(52, 52));
+        var held = Term(scene, "HeldLabel", row.Transform, "보유", 22, TextAnchor.MiddleLeft);
+        Place(held.GameObject, new Vector2(0, 0.5f), new Vector2(64, 0), new Vector2(90, 40), new Vector2(0, 0.5f));
+        change.MaxChange = Label(scene, "MaxChange", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
+        change.MaxChange.BestFit = true;
+        change.MaxChange.MinSize = 12;
+        change.MaxChange.MaxSize = 24;
+        Place(change.MaxChange.GameObject, new Vector2(0, 0.5f), new Vector2(156, 0), new Vector2(130, 40), new Vector2(0, 0.5f));
+        var pairs = Term(scene, "PairsLabel", row.Transform, "최대 변환", 22, TextAnchor.MiddleLeft);
+        Place(pairs.GameObject, new Vector2(0, 0.5f), new Vector2(296, 0), new Vector2(120, 40), new Vector2(0, 0.5f));
+        change.MaxChangeCount = Label(scene, "MaxChangeCount", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
+        change.MaxChangeCount.BestFit = true;
+        change.MaxChangeCount.MinSize = 12;
+        change.MaxChangeCount.MaxSize = 24;
+        Place(change.MaxChangeCount.GameObject, new Vector2(0, 0.5f), new Vector2(420, 0), new Vector2(116, 40), new Vector2(0, 0.5f));
+    }
+
+    // ---- the short notices, above everything ----
+
+    private static void BuildNotices(Scene scene, Transform canvas, BlockSell sell, ChangeBlock change, UIButton shell)
+    {
+        sell.blockPopup = Notice(scene, canvas, "blockPopup", "블록이 부족합니다!");
+        shell.blockPopup = sell.blockPopup;
+        change.MaterialPopup = Notice(scene, canvas, "MaterialPopup", "재료가 부족합니다!");
+        shell.MaterialPopup = change.MaterialPopup;
+        shell.CoinPopup = Notice(scene, canvas, "CoinPopup", "코인이 부족합니다!");
+        shell.DiaPopup = Notice(scene, canvas, "DiaPopup", "다이아가 부족합니다!");
+    }
+
+    private static GameObject Notice(Scene scene, Transform canvas, string name, string term)
+    {
+        var go = Panel(scene, name, canvas, new Color(40, 40, 48, 225));
+        Place(go, new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(560, 84));
+        var group = go.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var text = Term(scene, "NoticeText", go.Transform, term, 30, TextAnchor.MiddleCenter, Color.White, bold: true);
+        Stretch(text.GameObject, new Vector2(16, 6));
+        var notice = go.AddComponent<ShortNotice>();
+        notice.Group = group;
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Numerics;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Physics;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Scenes;
+using Blockyard.Engine.Tweens;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Blocks;
+using Blockyard.Game.Boosts;
+using Blockyard.Game.Clouds;
+using Blockyard.Game.Toys;
+using Blockyard.Game.UI;
+using static Blockyard.Game.Scenes.SceneKit;
+
+namespace Blockyard.Game.Scenes;
+
+/// <summary>
+/// The block factory: the world with its two factories and the collection zone, the currency counters, the
+/// block and convert panels with a tile per kind, the sell and convert popups and the short notices.
+/// </summary>
+public sealed partial class MainSceneBuilder : ISceneBuilder
+{
+    public const int Number = 3;
+
+    /// <summary>Sell tiles: two rows in the list, six columns in the grid.</summary>
+    public static readonly Vector2 TileSize = new(116, 196);
+
+    private const int GridColumns = 6;
+
+    private static readonly Color s_sky = new(142, 209, 252);
+    private static readonly Color s_board = new(255, 248, 225, 240);
+    private static readonly Color s_tile = new(255, 255, 255, 235);
+    private static readonly Color s_sell = new(76, 175, 80);
+    private static readonly Color s_sellAll = new(255, 152, 0);
+    private static readonly Color s_confirm = new(229, 57, 53);
+    private static readonly Color s_cancel = new(120, 120, 130);
+    private static readonly Color s_convert = new(66, 133, 244);
+    private static readonly Color s_tool = new(121, 85, 72);
+    private static readonly Color s_coinInk = new(120, 72, 0);
+    private static readonly Color s_crystalInk = new(30, 90, 170);
+
+    public int BuildNumber => Number;
+
+    public string Name => "Main";
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        var world = scene.World;
+        var assets = world.Assets;
+        world.Camera.Background = s_sky;
+        var start = scene.Create(nameof(MainSceneStart)).AddComponent<MainSceneStart>();
+
+        var manager = scene.Create("GameManager");
+        var shell = manager.AddComponent<UIButton>();
+        var sell = manager.AddComponent<BlockSell>();
+        var change = manager.AddComponent<ChangeBlock>();
+        var boosts = scene.Create("BoostHelper").AddComponent<BoostHelper>();
+        var toys = scene.Create("GameManager2").AddComponent<GameManager2>();
+        scene.Create("CloudScript").AddComponent<CloudScript>();
+        var sound = scene.Create("SoundManager").AddComponent<AudioSource>();
+        sound.Clip = assets.Clip("coin");
+        sell.UAH = boosts;
+        sell.Gm2 = toys;
+        sell.SM = sound;
+        shell.BS = sell;
+        change.BS = sell;
+        start.BS = sell;
+        start.UB = shell;
+
+        var zone = BuildWorld(scene, assets);
+        zone.BS = sell;
+        zone.UAH = boosts;
+        sell.GB = zone;
+        change.GB = zone;
+        yield return 0.3f;
+
+        var canvasGo = scene.Create("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        canvasGo.Transform.SizeDelta = world.ScreenSize;
+        var canvas = canvasGo.Transform;
+
+        BuildTopBar(scene, canvas, assets, sell);
+        var blockUi = BuildBlockPanel(scene, canvas, assets, sell, shell, boosts, toys);
+        yield return 0.6f;
+        var changeUi = BuildChangePanel(scene, canvas, assets, sell, change, shell);
+        BuildBottomBar(scene, canvas, shell, blockUi, changeUi);
+        BuildPools(scene, canvas, assets, sell, zone);
+        yield return 0.8f;
+        BuildPopups(scene, canvas, sell, change, shell);
+        BuildNotices(scene, canvas, sell, change, shell);
+        changeUi.SetActive(false);
+        yield return 1f;
+    }
+
+    // ---- the world ----
+
+    private static CGetBlock BuildWorld(Scene scene, AssetCatalog assets)
+    {
+        var sun = scene.Create("Sun");
+        sun.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/sun");
+        sun.Transform.LocalPosition = new Vector2(2.05f, 3.45f);
+        sun.Transform.LocalScale = new Vector2(0.5f, 0.5f);
+        sun.Transform.DORotate(360f, 40f).SetEase(Ease.Linear).SetLoops(-1);
+
+        var cloud = scene.Create("Cloud");
+        cloud.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/cloud");
+        cloud.Transform.LocalPosition = new Vector2(-3.6f, 3.0f);
+        cloud.Transform.LocalScale = new Vector2(0.55f, 0.55f);
+        cloud.Transform.DOMoveX(3.6f, 30f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+
+        var ground = scene.Create("Ground");
+        var grass = ground.AddComponent<SpriteRenderer>();
+        grass.Color = new Color(139, 195, 74);
+        grass.Size = new Vector2(6f, 2.6f);
+        ground.Transform.LocalPosition = new Vector2(0, -0.15f);
+
+        var track = scene.Create("Track");
+        var rail = track.AddComponent<SpriteRenderer>();
+        rail.Color = new Color(121, 85, 72);
+        rail.Size = new Vector2(4.6f, 0.1f);
+        track.Transform.LocalPosition = new Vector2(0, 1.13f);
+
+        // The worker carries blocks from the block factory on the right to the toy factory on the left; the zone
+        // in front of the toy factory takes them into stock.
+        var toyFactory = scene.Create("ToyFactory");
+        toyFactory.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/factory_toy");
+        toyFactory.Transform.LocalPosition = new Vector2(-2.1f, 1.72f);
+        toyFactory.Transform.LocalScale = new Vector2(0.6f, 0.6f);
+
+        var blockFactory = scene.Create("BlockFactory");
+        blockFactory.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/factory_block");
+        blockFactory.Transform.LocalPosition = new Vector2(2.1f, 1.72f);
+        blockFactory.Transform.LocalScale = new Vector2(0.6f, 0.6f);
+
+        var zoneGo = scene.Create("CGetBlock");
+        zoneGo.Transform.LocalPosition = new Vector2(-1.35f, 1.5f);
+        zoneGo.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 1.2f);
+        var zone = zoneGo.AddComponent<CGetBlock>();
+
+        var worker = scene.Create("Player");
+        var workerSprite = worker.AddComponent<SpriteRenderer>();
+        workerSprite.Sprite = assets.Sprite("items/worker");
+        workerSprite.SortingOrder = 2;
+        worker.Transform.LocalPosition = new Vector2(1.2f, 1.5f);
+        worker.Transform.LocalScale = new Vector2(0.7f, 0.7f);
+        worker.Transform.DOMoveX(-1.0f, 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var cart = scene.Create("Cart_1", worker.Transform);
+        var cartSprite = cart.AddComponent<SpriteRenderer>();
+        cartSprite.Sprite = assets.Sprite("items/cart");
+        cartSprite.SortingOrder = 1;
+        cart.Transform.LocalPosition = new Vector2(0.85f, -0.25f);
+        cart.Transform.LocalScale = new Vector2(0.8f, 0.8f);
+        return zone;
+    }
+
+    // ---- counters ----
+
+    private static void BuildTopBar(Scene scene, Transform canvas, AssetCatalog assets, BlockSell sell)
+    {
+        var bar = Panel(scene, "TopBar", canvas, new Color(255, 255, 255, 210), blocksClicks: true);
+        bar.Transform.AnchorMin = new Vector2(0, 1);
+        bar.Transform.AnchorMax = new Vector2(1, 1);
+        bar.Transform.Pivot = new Vector2(0.5f, 1);
+        bar.Transform.SizeDelta = new Vector2(0, 92);
+
+        var coinIcon = Icon(scene, "CoinIcon", bar.Transform, assets.Sprite("items/coin"));
+        Place(coinIcon.GameObject, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(54, 54));
+        sell.CoinText = Label(scene, "CoinText", bar.Transform, "0", 34, TextAnchor.MiddleLeft, s_coinInk, bold: true);
+        sell.CoinText.BestFit = true;
+        sell.CoinText.MinSize = 18;
+        sell.CoinText.MaxSize = 34;
+        sell.CoinText.GameObject.Tag = "UICOIN";
+        Place(sell.CoinText.GameObject, new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(270, 56), new Vector2(0, 0.5f));
+
+        var crystalIcon = Icon(scene, "CristalIcon", bar.Transform, assets.Sprite("items/crystal"));
+        Place(crystalIcon.GameObject, new Vector2(0, 0.5f), new Vector2(372, 0), new Vector2(48, 48));
+        sell.CristalText = Label(scene, "CristalText", bar.Transform, "0", 30, TextAnchor.MiddleLeft, s_crystalInk, bold: true);
+        sell.CristalText.BestFit = true;
+        sell.CristalText.MinSize = 16;
+        sell.CristalText.MaxSize = 30;
+        sell.CristalText.GameObject.Tag = "UICRISTAL";
+        Place(sell.CristalText.GameObject, new Vector2(0, 0.5f), new Vector2(400, 0), new Vector2(120, 56), new Vector2(0, 0.5f));
+
+        sell.mileageText = Mileage(scene, bar.Transform, "mileageText", assets.Sprite("items/star"), 536);
+        sell.mileage2Text = Mileage(scene, bar.Transform, "mileage2Text", assets.Sprite("items/heart"), 628);
+        sell.UICoinPos = sell.CoinText.Transform;
+        sell.UIDiaPos = sell.CristalText.Transform;
+    }
+
+    private static Text Mileage(Scene scene, Transform bar, string name, Sprite sprite, float x)
+    {
+        var icon = Icon(scene, name + "Icon", bar, sprite);
+        Place(icon.GameObject, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(34, 34));
+        var text = Label(scene, name, bar, "0", 22, TextAnchor.MiddleLeft, SceneKit.Ink, bold: true);
+        text.BestFit = true;
+        text.MinSize = 12;
+        text.MaxSize = 22;
+        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(x + 20, 0), new Vector2(68, 40), new Vector2(0, 0.5f));
+        return text;
+    }
+
+    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
