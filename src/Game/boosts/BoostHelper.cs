@@ -8,6 +8,9 @@ public sealed class BoostHelper : Component
     /// <summary>Gold-block price bonus in percent, one per upgrade.</summary>
     public int G;
 
+    /// <summary>Seconds left on the gold-dia boost; 0 while it is off.</summary>
+    public float gold_Dia_time;
+
     /// <summary>The live helper of the running world, or null when the scene has none.</summary>
     public static BoostHelper? Instance => World.Current.GetService<BoostHelper>();
 
