@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Workers;
@@ -109,6 +110,26 @@ public sealed class WorkerSpeedTests : IDisposable
         _yard.Seconds(1);
 
         Assert.Equal(unitsPerSecond, _yard.Worker.Transform.Position.X - x, 3);
+    }
+
+    [Fact]
+    public void Holding_a_button_is_not_holding_the_screen()
+    {
+        _yard.Press(() =>
+        {
+            var canvas = _yard.World.CreateObject("Canvas").AddComponent<Canvas>();
+            var button = _yard.World.CreateObject("GreenUpgrade", canvas.Transform);
+            button.Transform.SizeDelta = new Vector2(200, 200);
+            button.AddComponent<Image>();
+            button.AddComponent<Button>();
+        });
+        _yard.Begin();
+        _yard.World.Input.PointerDown(new Vector2(360, 640));
+        var x = _yard.Worker.Transform.Position.X;
+        _yard.Seconds(1);
+
+        Assert.True(_yard.World.Events.IsPointerOverUI);
+        Assert.Equal(0.13f, _yard.Worker.Transform.Position.X - x, 3);
     }
 
     [Fact]
