@@ -67,6 +67,22 @@ public sealed class CartShopTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_notice_of_its_own_the_worker_shows_the_popup_shells_coin_notice()
+    {
+        _yard.Worker.CoinPopup = null;
+        var notice = _yard.World.CreateObject("CoinShortage");
+        var probe = notice.AddComponent<Blocks.EnableProbe>();
+        notice.SetActive(false);
+        _yard.Shell.CoinShortage = notice;
+        probe.Shown = 0;
+        _yard.Begin();
+        _yard.Press(() => _yard.Worker.Btn_BuyCart(2));
+
+        Assert.Equal(1, probe.Shown);
+        Assert.Equal(1, _yard.Data.GetInt("CART", 1));
+    }
+
+    [Fact]
     public void Several_presses_in_one_frame_buy_the_cart_once()
     {
         var price = CartCatalog.All[1].Price;

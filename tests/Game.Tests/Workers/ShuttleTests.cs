@@ -69,6 +69,29 @@ public sealed class ShuttleTests : IDisposable
         Assert.Equal(Count(row, kind) + 5, _yard.Stock(kind));
     }
 
+    [Fact]
+    public void With_the_Vardun_crystal_block_the_crystal_rides_along_on_about_one_load_in_16()
+    {
+        _yard.SetInt("CART", 12);
+        _yard.SetInt("VARDUNBLOCKCRISTAL", 1);
+        _yard.Begin();
+        var factory = _yard.World.Find("BLOCKFACTORY")!.GetComponent<Engine.Physics.Collider2D>()!;
+        var cart = _yard.Cart(12);
+        var crystals = 0;
+        _yard.Press(() =>
+        {
+            for (var i = 0; i < 320; i++)
+            {
+                _yard.Worker.OnTriggerEnter2D(factory);
+                if (cart.MyCristal!.ActiveSelf)
+                    crystals++;
+                cart.Unload();
+            }
+        });
+
+        Assert.InRange(crystals, 8, 40);
+    }
+
     private static int Count(CartRow row, int kind)
     {
         var n = 0;
