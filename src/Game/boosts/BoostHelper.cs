@@ -17,6 +17,9 @@ public sealed class BoostHelper : Component
     /// <summary>Block doubling of the double Vardun block: 2 once it is owned.</summary>
     public int Double_VardunBlock = 1;
 
+    /// <summary>Seconds left on the gold-dia boost; 0 while it is off.</summary>
+    public float gold_Dia_time;
+
     /// <summary>The live helper of the running world, or null when the scene has none.</summary>
     public static BoostHelper? Instance => World.Current.GetService<BoostHelper>();
 
