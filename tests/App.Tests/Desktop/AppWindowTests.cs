@@ -6,7 +6,7 @@ using Blockyard.Engine.Rendering;
 namespace Blockyard.App.Tests.Desktop;
 
 /// <summary>
-/// The real App in a window. The demo scene has a button DemoCounterButton centred at canvas (360, 200), filled
+/// The real App in a window, started in the demo scene (3). It has a button DemoCounterButton centred at canvas (360, 200), filled
 /// #3C8DDE, that turns #F5A623 when clicked. The mouse comes from xdotool; pictures come from the App's F12
 /// screenshots (into the data folder) and the script console's screenshot command.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class AppWindowTests(DisplayFixture display)
         display.Require();
         var xdotool = RequireTool("xdotool");
         var data = Directory.CreateTempSubdirectory("blockyard-window-").FullName;
-        using var app = AppProcess.Start(["--data-dir", data]);
+        using var app = AppProcess.Start(["--scene", "3", "--data-dir", data]);
         var window = FindWindow(xdotool, app);
         Thread.Sleep(1000);
 
@@ -58,7 +58,7 @@ public sealed class AppWindowTests(DisplayFixture display)
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script, ["step 0.5", $"screenshot {shot}", "quit"]);
 
-        var (code, stdout, stderr, _) = AppProcess.Run(["--script", script, "--data-dir", Path.Combine(dir, "data")]);
+        var (code, stdout, stderr, _) = AppProcess.Run(["--scene", "3", "--script", script, "--data-dir", Path.Combine(dir, "data")]);
 
         Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\nstdout:\n{stdout}\nstderr:\n{stderr}");

@@ -1,3 +1,5 @@
+using Blockyard.Game.Scenes;
+
 namespace Blockyard.Game.Tests.Scenes;
 
 public sealed class DemoSceneTests
@@ -5,7 +7,7 @@ public sealed class DemoSceneTests
     [Fact]
     public void Pressing_the_counter_button_counts_and_recolours_it()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: DemoSceneBuilder.Number);
         Assert.Equal("""{"ok":true,"value":"0"}""", game.Do("text //DemoCounterText"));
         game.Do("press //DemoCounterButton");
         game.Do("press //DemoCounterButton");
@@ -20,7 +22,7 @@ public sealed class DemoSceneTests
     [InlineData("Russian", "Фабрика блоков", "Нажми меня")]
     public void Language_switch_retranslates_the_shown_terms(string language, string title, string button)
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: DemoSceneBuilder.Number);
         Assert.Contains("블록 공장", game.Do("text //TitleText"));
         game.Do("lang " + language);
         Assert.Contains(title, game.Do("text //TitleText"));
@@ -30,7 +32,7 @@ public sealed class DemoSceneTests
     [Fact]
     public void Every_block_kind_has_an_icon_and_a_counter()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: DemoSceneBuilder.Number);
         for (var kind = 0; kind < 26; kind++)
             Assert.StartsWith("""{"ok":true,"value":""", game.Do($"text //Block_{kind}/MyCountText"));
         Assert.Contains("1,234,567", game.Do("text //CoinText"));
@@ -46,7 +48,7 @@ public sealed class DemoSceneTests
     [InlineData("screenshot /tmp/x.png", "screenshot needs the window")]
     public void Bad_lines_are_refused_with_a_reason_and_change_nothing(string line, string reason)
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: DemoSceneBuilder.Number);
         var frames = game.World.Clock.FrameCount;
         var answer = game.Refused(line);
         Assert.StartsWith("""{"ok":false,"error":""", answer);
@@ -58,7 +60,7 @@ public sealed class DemoSceneTests
     [Fact]
     public void A_covered_or_hidden_button_cannot_be_pressed()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: DemoSceneBuilder.Number);
         var button = game.World.Find("//DemoCounterButton")!;
         button.SetActive(false);
         Assert.Contains("is not active", game.Refused("press //DemoCounterButton"));
@@ -77,7 +79,7 @@ public sealed class DemoSceneTests
     [Fact]
     public void Holding_the_screen_lands_on_no_button_and_list_reads_children()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: DemoSceneBuilder.Number);
         game.Do("hold 0.5");
         Assert.Equal("""{"ok":true,"value":"0"}""", game.Do("text //DemoCounterText"));
         Assert.Contains("\"DemoCounterText\"", game.Do("list //DemoCounterButton"));
@@ -87,7 +89,7 @@ public sealed class DemoSceneTests
     [Fact]
     public void The_scene_draws_sprites_and_every_language_line()
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: DemoSceneBuilder.Number);
         var list = new Engine.Rendering.DrawList();
         game.World.BuildDrawList(list);
         var texts = new List<string>();
