@@ -13,8 +13,6 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
 {
     public const int Number = LoadingScene.BuildNumber;
 
-    public const string LoadingTerm = "불러오는 중";
-
     public int BuildNumber => Number;
 
     public string Name => "Loading";
@@ -36,7 +34,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         labelText.Bold = true;
         labelText.Color = new Color(40, 40, 60);
         labelText.Alignment = TextAnchor.MiddleCenter;
-        label.AddComponent<Localize>().Term = LoadingTerm;
+        label.AddComponent<Localize>().Term = "불러오는 중";
         Place(label, new Vector2(0, 90), new Vector2(600, 70));
 
         var frame = scene.Create("LoadingFrame", canvas);

@@ -13,10 +13,6 @@ public sealed class TitleSceneBuilder : ISceneBuilder
 {
     public const int Number = (int)SCENE_TYPE.TitleScene;
 
-    public const string NameTerm = "블록야드";
-
-    public const string StartTerm = "시작";
-
     public static readonly Color StartColor = new(76, 175, 80);
 
     public int BuildNumber => Number;
@@ -50,7 +46,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         nameText.BestFit = true;
         nameText.MinSize = 36;
         nameText.MaxSize = 72;
-        name.AddComponent<Localize>().Term = NameTerm;
+        name.AddComponent<Localize>().Term = "블록야드";
         Place(name, new Vector2(0, 420), new Vector2(680, 110));
         yield return 0.5f;
 
@@ -68,7 +64,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         labelText.BestFit = true;
         labelText.MinSize = 18;
         labelText.MaxSize = 40;
-        label.AddComponent<Localize>().Term = StartTerm;
+        label.AddComponent<Localize>().Term = "시작";
         Place(label, Vector2.Zero, new Vector2(300, 90));
         yield return 1f;
     }
