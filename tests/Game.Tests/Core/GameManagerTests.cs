@@ -71,7 +71,7 @@ public sealed class GameManagerTests
         Assert.True(game.Find("RockIcon_1").ActiveSelf);
         Assert.False(game.Find("RockIcon_2").ActiveSelf);
 
-        // The migration ran once, before the catch-up; the older start-up component stood aside.
+        // The migration moved the earlier count, and the catch-up ran the crystal cool-down down by the 30 s away.
         Assert.Equal(1, game.Run(() => PrefStore.GetInt("BlockReWork")));
         Assert.Equal(7, game.Run(() => PrefStore.GetLong("Block_1_Rabbit")));
         Assert.Equal(1, cooldowns);
