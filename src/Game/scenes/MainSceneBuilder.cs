@@ -10,6 +10,7 @@ using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Clouds;
+using Blockyard.Game.Core;
 using Blockyard.Game.Toys;
 using Blockyard.Game.UI;
 using static Blockyard.Game.Scenes.SceneKit;
@@ -50,12 +51,11 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var world = scene.World;
         var assets = world.Assets;
         world.Camera.Background = s_sky;
-        var start = scene.Create(nameof(MainSceneStart)).AddComponent<MainSceneStart>();
-
         var manager = scene.Create("GameManager");
         var shell = manager.AddComponent<UIButton>();
         var sell = manager.AddComponent<BlockSell>();
         var change = manager.AddComponent<ChangeBlock>();
+        var controller = manager.AddComponent<GameManager>();
         var boosts = scene.Create("BoostHelper").AddComponent<BoostHelper>();
         var toys = scene.Create("GameManager2").AddComponent<GameManager2>();
         scene.Create("CloudScript").AddComponent<CloudScript>();
@@ -66,8 +66,9 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         sell.SM = sound;
         shell.BS = sell;
         change.BS = sell;
-        start.BS = sell;
-        start.UB = shell;
+        controller.BS = sell;
+        controller.boostHelper = boosts;
+        controller.SM = sound;
 
         var zone = BuildWorld(scene, assets);
         zone.BS = sell;
@@ -82,6 +83,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var canvas = canvasGo.Transform;
 
         BuildTopBar(scene, canvas, assets, sell);
+        controller.idText = IdText(scene, canvas);
         var blockUi = BuildBlockPanel(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
         var changeUi = BuildChangePanel(scene, canvas, assets, sell, change, shell);
@@ -199,6 +201,14 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         text.MinSize = 12;
         text.MaxSize = 22;
         Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(x + 20, 0), new Vector2(68, 40), new Vector2(0, 0.5f));
+        return text;
+    }
+
+    // The player's id, small under the counters, for support requests.
+    private static Text IdText(Scene scene, Transform canvas)
+    {
+        var text = Label(scene, "idText", canvas, "", 16, TextAnchor.MiddleLeft, new Color(40, 60, 90, 200));
+        Place(text.GameObject, new Vector2(0, 1), new Vector2(12, -108), new Vector2(400, 22), new Vector2(0, 0.5f));
         return text;
     }
 

@@ -3,6 +3,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Tweens;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
+using Blockyard.Game.Core;
 
 namespace Blockyard.Game.UI;
 
@@ -54,6 +55,17 @@ public sealed class UIButton : Component
     public static UIButton? Instance => World.Current.GetService<UIButton>();
 
     protected override void Awake() => World.SetService(this);
+
+    protected override void Start()
+    {
+        BS?.UpdateMoneyText();
+        UiBtnClick();
+        if (PrefStore.GetBool("FIRSTCON", defaultValue: true))
+        {
+            PrefStore.SetBool("FIRSTCON", false);
+            PrefStore.Save();
+        }
+    }
 
     protected override void OnDestroy()
     {

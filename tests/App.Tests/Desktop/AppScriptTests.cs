@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Blockyard.App.Tests.Desktop;
 
-/// <summary>The script console run headless: one JSON answer a line, exit code 2 on the first failing command.</summary>
+/// <summary>The script console run headless in the demo scene: one JSON answer a line, exit code 2 on the first failing command.</summary>
 public sealed class AppScriptTests
 {
     [Fact]
@@ -37,7 +37,7 @@ public sealed class AppScriptTests
         var dir = Directory.CreateTempSubdirectory("blockyard-script-");
         var script = Path.Combine(dir.FullName, "script.txt");
         File.WriteAllLines(script, lines);
-        var (code, stdout, stderr, _) = AppProcess.Run(["--headless", "--script", script, "--data-dir", Path.Combine(dir.FullName, "data")]);
+        var (code, stdout, stderr, _) = AppProcess.Run(["--headless", "--scene", "3", "--script", script, "--data-dir", Path.Combine(dir.FullName, "data")]);
         return (code, stdout, stderr);
     }
 

@@ -25,7 +25,7 @@ public sealed class AppWindowTests(DisplayFixture display)
         display.Require();
         var xdotool = RequireTool("xdotool");
         var data = Directory.CreateTempSubdirectory("blockyard-window-").FullName;
-        using var app = AppProcess.Start(["--data-dir", data]);
+        using var app = AppProcess.Start(["--scene", "3", "--data-dir", data]);
         var window = FindWindow(xdotool, app);
         Thread.Sleep(1000);
 
@@ -59,7 +59,7 @@ public sealed class AppWindowTests(DisplayFixture display)
         var script = Path.Combine(dir, "script.txt");
         File.WriteAllLines(script, ["step 0.5", $"screenshot {shot}", "quit"]);
 
-        var (code, stdout, stderr, _) = AppProcess.Run(["--script", script, "--data-dir", Path.Combine(dir, "data")]);
+        var (code, stdout, stderr, _) = AppProcess.Run(["--scene", "3", "--script", script, "--data-dir", Path.Combine(dir, "data")]);
 
         Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}\nstdout:\n{stdout}\nstderr:\n{stderr}");

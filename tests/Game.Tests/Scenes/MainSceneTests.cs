@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Boosts;
+using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests.Scenes;
 
@@ -19,7 +20,7 @@ public sealed class MainSceneTests
     /// </summary>
     private static GameFixture Start(params string[] setup)
     {
-        var game = new GameFixture();
+        var game = new GameFixture(scene: MainSceneBuilder.Number);
         foreach (var line in setup)
             game.Do(line);
         game.Do("scene 3");

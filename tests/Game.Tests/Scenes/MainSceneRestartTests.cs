@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Text.Json;
 using Blockyard.Engine.Platform;
 using Blockyard.Game.Core;
+using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests.Scenes;
 
-public sealed class MainSceneStartTests
+public sealed class MainSceneRestartTests
 {
     private static string Value(string answer) => JsonDocument.Parse(answer).RootElement.GetProperty("value").ToString();
 
@@ -15,7 +16,7 @@ public sealed class MainSceneStartTests
         var dir = Directory.CreateTempSubdirectory("blockyard-start-").FullName;
         var start = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
 
-        var first = new GameFixture(dataDir: dir, clock: new ManualSystemClock(start));
+        var first = new GameFixture(scene: MainSceneBuilder.Number, dataDir: dir, clock: new ManualSystemClock(start));
         Assert.Equal("1", Value(first.Do("get int BlockReWork")));
         first.Do("set int attTime 100");
         first.Do("step 6");
@@ -25,7 +26,7 @@ public sealed class MainSceneStartTests
         first.World.GetService<PrefData>()!.Dispose();
 
         // Forty and a half seconds after the last stamp: the catch-up takes 40 whole seconds, the countdown's first pass one more.
-        var second = new GameFixture(dataDir: dir, clock: new ManualSystemClock(stamp.AddSeconds(40.5)));
+        var second = new GameFixture(scene: MainSceneBuilder.Number, dataDir: dir, clock: new ManualSystemClock(stamp.AddSeconds(40.5)));
         Assert.Equal(left - 41, int.Parse(Value(second.Do("get int attTime")), CultureInfo.InvariantCulture));
         Assert.Equal("1", Value(second.Do("get int BlockReWork")));
         second.World.GetService<PrefData>()!.Dispose();

@@ -1,0 +1,304 @@
+using System.Collections;
+using System.Numerics;
+using Blockyard.Engine.Audio;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Timing;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Account;
+using Blockyard.Game.Blocks;
+using Blockyard.Game.Boosts;
+using Blockyard.Game.UI;
+
+namespace Blockyard.Game.Core;
+
+/// <summary>
+/// The main scene's controller: brings the scene up in a fixed order, keeps the camera fitted to the screen's
+/// shape, shows owned animals and the unlock effect, switches the language and flushes the store when the game
+/// goes to the background or closes. One per main scene; a second one removes itself.
+/// </summary>
+public sealed class GameManager : Component, IApplicationHandler
+{
+    // Taller screens see more of the world: the first row whose ratio (height / width) the screen reaches applies.
+    private static readonly (float Ratio, float Extra)[] s_fit =
+    [
+        (2.70f, 1.4f + 0.9f),
+        (2.65f, 1.3f + 0.9f),
+        (2.60f, 1.3f + 0.9f),
+        (2.55f, 1.2f + 0.9f),
+        (2.50f, 0.8f + 0.9f),
+        (2.45f, 0.55f + 0.9f),
+        (2.40f, 0.5f + 0.9f),
+        (2.35f, 0.4f + 0.9f),
+        (2.30f, 0.35f + 0.9f),
+        (2.20f, 0.25f + 0.9f),
+        (2.10f, 0.15f + 0.9f),
+        (2.00f, 0.1f + 0.9f),
+    ];
+
+    public BlockSell? BS;
+
+    public BoostHelper? boostHelper;
+
+    /// <summary>Button and level-up sounds.</summary>
+    public AudioSource? SM;
+
+    public UIButton? UIButtonScripts;
+
+    /// <summary>Block icons by kind.</summary>
+    public List<Sprite?> blockSprites = [];
+
+    public GameObject? AnimalLockPopup;
+
+    public GameObject? roulettePopup;
+
+    public GameObject? todayPopup;
+
+    public GameObject? cloudSavePanel;
+
+    public Text? idText;
+
+    public GameObject? mineBtn;
+
+    public GameObject? rouletteAlert;
+
+    public GameObject? mineAlert;
+
+    /// <summary>Makes a fresh copy of the Korean unlock effect (the engine has no object cloning, so templates are makers).</summary>
+    public Func<GameObject>? AnimalGetParticle_Kor;
+
+    /// <summary>Makes a fresh copy of the unlock effect for every other language.</summary>
+    public Func<GameObject>? AnimalGetParticle_Eng;
+
+    /// <summary>Each animal's icon by animal index, put on the unlock effect.</summary>
+    public List<Sprite?> AnimalIcons = [];
+
+    public List<long> AnimalPricesByBlock = [];
+
+    public List<int> AnimalPricesByDia = [];
+
+    /// <summary>Screen size at the last camera fit.</summary>
+    public float width;
+
+    public float height;
+
+    /// <summary>The camera size in use.</summary>
+    public float cameraSize;
+
+    /// <summary>Camera size for screens less than twice as tall as wide.</summary>
+    public float defaultSize = 5f;
+
+    /// <summary>The resolution check's period.</summary>
+    public WaitForSeconds d5 = new(5f);
+
+    /// <summary>How long an unlock effect stays.</summary>
+    public WaitForSeconds d3 = new(3f);
+
+    /// <summary>By animal index: the animal in the scene, its unlocked and locked bottom panels, the animal list's lock icons.</summary>
+    public List<GameObject?> AnimalFriendObject = [];
+
+    public List<GameObject?> UnLockDownPanel = [];
+
+    public List<GameObject?> LockDownPanel = [];
+
+    public List<GameObject?> RockIcon = [];
+
+    private GameLinks _links = GameLinks.Default;
+
+    /// <summary>The live controller of the running world, or null when the scene has none.</summary>
+    public static GameManager? Instance => World.Current.GetService<GameManager>();
+
+    protected override void Awake()
+    {
+        UnitString.UpdateUniSymbol();
+        UIButtonScripts = GetComponent<UIButton>();
+        var live = World.GetService<GameManager>();
+        if (live is not null && live != this)
+        {
+            World.Destroy(this);
+            return;
+        }
+        World.SetService(this);
+        _links = World.GetService<GameLinks>() ?? GameLinks.Default;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.GetService<GameManager>() == this)
+            World.SetService<GameManager>(null);
+    }
+
+    protected override void Start()
+    {
+        World.Clock.TargetFrameRate = 60;
+        PlainPrefs.SetInt("FirstConnect", -1);
+        StartCoroutine(CheckResolution());
+        AnimalAllUpdate();
+        // The save format's one-time move runs before anything reads the block counts.
+        BlockReWorkMigration.Run(PrefStore.Data);
+        BS?.UpdateAllBlockText_NoLerp();
+        BS?.UpdateMoneyText();
+        var manager = DataManager.Instance;
+        if (manager is not null)
+        {
+            LoadingScene.Attach(manager);
+            manager.OfflineTime();
+        }
+        UpdateIDText();
+        // A step back of the device clock is what counts here; the scene load itself may run long.
+        manager?.ClockCheck.Check(acrossBackground: true);
+        CheckRouletteAlert();
+        CheckMineAlert();
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused)
+            PrefStore.Save();
+    }
+
+    public void OnApplicationQuit() => PrefStore.Save();
+
+    public void UpdateIDText()
+    {
+        if (idText is not null)
+            idText.Value = "ID : " + (DataManager.Instance?.userInfo.accountID ?? "");
+    }
+
+    public void CheckRouletteAlert() => rouletteAlert?.SetActive(PrefStore.GetInt("adRouletteCnt") <= 0);
+
+    public void CheckMineAlert() => mineAlert?.SetActive(!PrefStore.GetBool("todayAdMine"));
+
+    public void OnRouletteBtnClick()
+    {
+        (UIButtonScripts ?? UIButton.Instance)?.AllPopupOff();
+        if (PrefStore.GetInt("rouletteCnt") <= 0 || PrefStore.GetInt("adRouletteCnt") <= 0)
+            roulettePopup?.SetActive(true);
+        else
+            TodayPopupOn();
+    }
+
+    /// <summary>Hides the come-back-tomorrow popup and shows it again, so it replays its appearance.</summary>
+    public void TodayPopupOn()
+    {
+        if (todayPopup is null)
+            return;
+        todayPopup.SetActive(false);
+        todayPopup.SetActive(true);
+    }
+
+    public void InitCart() => PrefStore.SetInt("CART", 1);
+
+    /// <summary>Shows animal <paramref name="AnimalNumber"/> and its panels when the player owns it.</summary>
+    public void AnimalUpdate(int AnimalNumber)
+    {
+        if (AnimalNumber < 0 || AnimalNumber >= PrefCatalog.Stems.Count || PrefStore.GetInt(PrefCatalog.Stems[AnimalNumber]) != 1)
+            return;
+        At(AnimalFriendObject, AnimalNumber)?.SetActive(true);
+        At(UnLockDownPanel, AnimalNumber)?.SetActive(true);
+        At(LockDownPanel, AnimalNumber)?.SetActive(false);
+        At(RockIcon, AnimalNumber + 1)?.SetActive(false);
+    }
+
+    public void AnimalAllUpdate()
+    {
+        for (var i = 0; i < AnimalFriendObject.Count; i++)
+            AnimalUpdate(i);
+    }
+
+    /// <summary>The unlock celebration: the level-up sound and an effect with the animal's icon, gone after 3 s.</summary>
+    public void ParticleCreate(Func<GameObject>? par, int AnimalNumber)
+    {
+        SM?.Play();
+        if (par is null)
+            return;
+        var effect = par();
+        effect.Transform.Position = new Vector2(0f, 2.5f);
+        var icon = effect.Transform.Find("AnimalIcon");
+        var sprite = At(AnimalIcons, AnimalNumber);
+        if (icon is not null && sprite is not null)
+        {
+            if (icon.GameObject.GetComponent<SpriteRenderer>() is { } renderer)
+                renderer.Sprite = sprite;
+            else if (icon.GameObject.GetComponent<Image>() is { } image)
+                image.Sprite = sprite;
+        }
+        World.Destroy(effect, d3.Duration);
+    }
+
+    /// <summary>Fits the camera to the screen's shape: taller screens get a larger orthographic size.</summary>
+    public void SetCameraDepth()
+    {
+        var screen = World.ScreenSize;
+        width = screen.X;
+        height = screen.Y;
+        var ratio = width > 0 ? height / width : 0f;
+        var extra = 0f;
+        foreach (var (min, add) in s_fit)
+        {
+            if (ratio >= min)
+            {
+                extra = add;
+                break;
+            }
+        }
+        cameraSize = defaultSize + extra;
+        World.Camera.OrthographicSize = cameraSize;
+    }
+
+    public void OnCloudPanelBtnClick()
+    {
+        cloudSavePanel?.SetActive(true);
+        SM?.Play();
+    }
+
+    public void YoutubeLink() => World.Platform.Web.Open(_links.VideoChannel);
+
+    public void MoreGameLink() =>
+        World.Platform.Web.Open((DataManager.Instance?.sl ?? DataManager.English) == 0 ? _links.MoreGameKorean : _links.MoreGame);
+
+    /// <summary>
+    /// Switches to the named language (a language button's text), remembers it on the device and reloads the title
+    /// scene so everything comes up again in it. A name outside the table leaves the language index as it was.
+    /// </summary>
+    public void OnLanguageSelectBtnClick(string language)
+    {
+        var manager = DataManager.Instance;
+        var index = IndexOf(LocalizationService.Languages, language);
+        if (index >= 0 && manager is not null)
+            manager.sl = index;
+        var sl = manager?.sl ?? index;
+        if (sl >= 0)
+        {
+            PlainPrefs.SetInt("Language", sl);
+            UnitString.LanguageIndex = sl;
+        }
+        World.Localization.SetLanguage(language);
+        World.Scenes.LoadAsync((int)SCENE_TYPE.TitleScene);
+    }
+
+    private IEnumerator CheckResolution()
+    {
+        while (true)
+        {
+            var screen = World.ScreenSize;
+            if (screen.X != width || screen.Y != height)
+                SetCameraDepth();
+            yield return d5;
+        }
+    }
+
+    private static T? At<T>(List<T?> list, int index) where T : class =>
+        index >= 0 && index < list.Count ? list[index] : null;
+
+    private static int IndexOf(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (names[i] == name)
+                return i;
+        }
+        return -1;
+    }
+}
