@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Blockyard.App.Tests.Desktop;
 
-/// <summary>The script console run headless in the demo scene: one JSON answer a line, exit code 2 on the first failing command.</summary>
+/// <summary>The script console run headless in the main scene: one JSON answer a line, exit code 2 on the first failing command.</summary>
 public sealed class AppScriptTests
 {
     [Fact]
