@@ -202,7 +202,8 @@ public sealed partial class MainSceneBuilder
 
     // ---- the bottom bar ----
 
-    private static void BuildBottomBar(Scene scene, Transform canvas, UIButton shell, GameObject blockUi, GameObject changeUi)
+    private static void BuildBottomBar(Scene scene, Transform canvas, UIButton shell, GameObject blockUi, GameObject changeUi,
+        GameObject cartUi)
     {
         var bar = Panel(scene, "BottomBar", canvas, new Color(93, 64, 55), blocksClicks: true);
         Place(bar, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(720, BottomBarHeight), new Vector2(0.5f, 0));
@@ -212,6 +213,11 @@ public sealed partial class MainSceneBuilder
         var change = Button(scene, "ChangeUIBtn", bar.Transform, "변환", Color.White, 28, SceneKit.Ink);
         Place(change.GameObject, new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(136, 76));
         change.OnClick.AddListener(shell.ChangeButton);
+        var cart = Button(scene, "CartUIBtn", bar.Transform, "카트", Color.White, 28, SceneKit.Ink);
+        Place(cart.GameObject, new Vector2(0, 0.5f), new Vector2(364, 0), new Vector2(136, 76));
+        cart.OnClick.AddListener(shell.CartButton);
+        shell.CartUIBtn = cart.GameObject;
+        shell.CartUI = cartUi;
         shell.BlockUIBtn = block.GameObject;
         shell.ChangeUIBtn = change.GameObject;
         shell.BlockUI = blockUi;

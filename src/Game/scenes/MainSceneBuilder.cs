@@ -71,6 +71,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         controller.SM = sound;
 
         var zone = BuildWorld(scene, assets);
+        var player = BuildWorker(scene, assets, sell, shell, boosts, sound);
         zone.BS = sell;
         zone.UAH = boosts;
         sell.GB = zone;
@@ -87,12 +88,17 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var blockUi = BuildBlockPanel(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
         var changeUi = BuildChangePanel(scene, canvas, assets, sell, change, shell);
-        BuildBottomBar(scene, canvas, shell, blockUi, changeUi);
+        var cartUi = BuildCartPanel(scene, canvas, assets, player, shell);
+        BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
         BuildPools(scene, canvas, assets, sell, zone);
         yield return 0.8f;
         BuildPopups(scene, canvas, sell, change, shell);
         BuildNotices(scene, canvas, sell, change, shell);
+        player.CoinPopup = shell.CoinPopup;
+        player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
+        BuildCartPopups(scene, canvas, assets, player, shell);
         changeUi.SetActive(false);
+        cartUi.SetActive(false);
         yield return 1f;
     }
 
@@ -141,20 +147,6 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         zoneGo.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 1.2f);
         var zone = zoneGo.AddComponent<CGetBlock>();
 
-        var worker = scene.Create("Player");
-        var workerSprite = worker.AddComponent<SpriteRenderer>();
-        workerSprite.Sprite = assets.Sprite("items/worker");
-        workerSprite.SortingOrder = 2;
-        worker.Transform.LocalPosition = new Vector2(1.2f, 1.5f);
-        worker.Transform.LocalScale = new Vector2(0.7f, 0.7f);
-        worker.Transform.DOMoveX(-1.0f, 4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-
-        var cart = scene.Create("Cart_1", worker.Transform);
-        var cartSprite = cart.AddComponent<SpriteRenderer>();
-        cartSprite.Sprite = assets.Sprite("items/cart");
-        cartSprite.SortingOrder = 1;
-        cart.Transform.LocalPosition = new Vector2(0.85f, -0.25f);
-        cart.Transform.LocalScale = new Vector2(0.8f, 0.8f);
         return zone;
     }
 

@@ -23,9 +23,16 @@ public sealed class UIButton : Component
 
     public GameObject? ChangeUIBtn;
 
+    public GameObject? CartUIBtn;
+
     public GameObject? BlockUI;
 
     public GameObject? ChangeUI;
+
+    public GameObject? CartUI;
+
+    /// <summary>One detail popup per cart, in cart-number order.</summary>
+    public List<GameObject> CartPopUps = [];
 
     /// <summary>Entered-amount sale.</summary>
     public GameObject? BlockSellPopup;
@@ -75,9 +82,18 @@ public sealed class UIButton : Component
 
     // ---- bottom panels ----
 
+    public void CartButton()
+    {
+        BlockUI?.SetActive(false);
+        ChangeUI?.SetActive(false);
+        CartUI?.SetActive(true);
+        UiBtnClick();
+    }
+
     public void BlockButton()
     {
         ChangeUI?.SetActive(false);
+        CartUI?.SetActive(false);
         BlockUI?.SetActive(true);
         BS?.BlockPriceUpdate();
         UiBtnClick();
@@ -86,6 +102,7 @@ public sealed class UIButton : Component
     public void ChangeButton()
     {
         BlockUI?.SetActive(false);
+        CartUI?.SetActive(false);
         ChangeUI?.SetActive(true);
         UiBtnClick();
     }
@@ -95,6 +112,7 @@ public sealed class UIButton : Component
     {
         Tint(BlockUIBtn, BlockUI);
         Tint(ChangeUIBtn, ChangeUI);
+        Tint(CartUIBtn, CartUI);
     }
 
     private static void Tint(GameObject? button, GameObject? panel)
@@ -120,6 +138,13 @@ public sealed class UIButton : Component
     public void ChangeBlockPopupOn() => Open(BlockChangePopups);
 
     public void AtoNChangePopupOn() => Open(AtoNChangePopUp);
+
+    /// <summary>Cart <paramref name="CartNumber"/>'s detail popup (from 1).</summary>
+    public void Btn_CartPopUp(int CartNumber)
+    {
+        if (CartNumber >= 1 && CartNumber <= CartPopUps.Count)
+            Open(CartPopUps[CartNumber - 1]);
+    }
 
     private void Open(GameObject? popup)
     {

@@ -290,6 +290,9 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         if (sr is not null)
             sr.SortingOrder = WorkerSortingOrder;
         anim?.SetTrigger(CartRow.AniKeyOf(CartNumber));
+        // Only the cart being pulled is on the track.
+        for (var i = 0; i < MyCartList.Count; i++)
+            MyCartList[i].GameObject.SetActive(i + 1 == CartNumber);
         if (CurrentCart is { } current)
             speed = current.MySpeed;
         SpeedUpdate();

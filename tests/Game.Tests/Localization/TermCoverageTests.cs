@@ -42,6 +42,16 @@ public sealed partial class TermCoverageTests
         Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(", ", missing)}");
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_cart_description_is_translated(string language)
+    {
+        // Held as data in the cart table, so the scan of the code does not see them.
+        var service = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang"));
+        var missing = Blockyard.Game.Workers.CartCatalog.All.Select(row => row.Info).Where(term => !service.Has(language, term)).ToList();
+        Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(" | ", missing)}");
+    }
+
     [Fact]
     public void Every_character_of_every_translation_is_in_the_font_glyph_list()
     {
