@@ -9,7 +9,6 @@ using Blockyard.Engine.Scenes;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
-using Blockyard.Game.Core;
 using Blockyard.Game.UI;
 using Blockyard.Game.Workers;
 using static Blockyard.Game.Scenes.SceneKit;
@@ -253,7 +252,7 @@ public sealed partial class MainSceneBuilder
 
         var coin = Icon(scene, "PriceCoinIcon", tileGo.Transform, assets.Sprite("items/coin"));
         Place(coin.GameObject, new Vector2(0.5f, 1), new Vector2(-52, -240), new Vector2(26, 26));
-        panel.PriceText = Label(scene, "PriceText", tileGo.Transform, cart.MyPrice.ToUnitString(), 22,
+        panel.PriceText = Label(scene, "PriceText", tileGo.Transform, "", 22,
             TextAnchor.MiddleLeft, s_coinInk, bold: true);
         panel.PriceText.BestFit = true;
         panel.PriceText.MinSize = 12;
@@ -274,7 +273,6 @@ public sealed partial class MainSceneBuilder
         panel.AlreadyBuyBtn = owned.GameObject;
         panel.LockBtn = locked.GameObject;
         panel.LockIcon = lockIcon.GameObject;
-        panel.StartSet();
     }
 
     // ---- one detail popup per cart ----

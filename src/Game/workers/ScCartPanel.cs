@@ -37,7 +37,12 @@ public sealed class ScCartPanel : Component
     }
 
     /// <summary>Locked look.</summary>
-    public void StartSet() => Show(owned: false, buy: false, locked: true);
+    /// <summary>Locked: the price still shows, so the player sees what comes next.</summary>
+    public void StartSet()
+    {
+        ShowPrice();
+        Show(owned: false, buy: false, locked: true);
+    }
 
     /// <summary>Owned look.</summary>
     public void AlreadyBuyMyCart() => Show(owned: true, buy: false, locked: false);
@@ -45,8 +50,7 @@ public sealed class ScCartPanel : Component
     /// <summary>Buyable look, with the price.</summary>
     public void MyBeforeCartBuy()
     {
-        if (PriceText is not null && MyCart is not null)
-            PriceText.Value = MyCart.MyPrice.ToUnitString();
+        ShowPrice();
         Show(owned: false, buy: true, locked: false);
     }
 
@@ -57,6 +61,12 @@ public sealed class ScCartPanel : Component
     {
         transform.DOKill();
         transform.DOScale(0.95f, PulseTime).OnComplete(() => transform.DOScale(0.9f, PulseTime));
+    }
+
+    private void ShowPrice()
+    {
+        if (PriceText is not null && MyCart is not null)
+            PriceText.Value = MyCart.MyPrice.ToUnitString();
     }
 
     private void Show(bool owned, bool buy, bool locked)
