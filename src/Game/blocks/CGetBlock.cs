@@ -194,7 +194,8 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
         if (icons > 0 && BS is not null && kind < BS.MyBlocks.Count)
         {
             var block = BS.MyBlocks[kind];
-            BlockEffectGo(Transform, block.Transform, block.MyBlockSprite, icons, kind);
+            // Icons land on the kind's counter, which pulses; pulsing the whole tile would cover its neighbours' buttons.
+            BlockEffectGo(Transform, block.MyCountText?.Transform ?? block.Transform, block.MyBlockSprite, icons, kind);
         }
     }
 

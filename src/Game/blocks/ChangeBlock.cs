@@ -340,7 +340,9 @@ public sealed class ChangeBlock : Component, IUpdatable
         if (GB is not null)
         {
             var start = target.MyBlockChangePanel?.ChangeBlockIcon ?? target.Transform;
-            GB.BlockEffectGo(start, target.Transform, target.MyBlockSprite, icons, kind);
+            // To the counter when the block panel shows it; else the made block's icon on its convert tile pops.
+            var goal = target.MyCountText is { GameObject.ActiveInHierarchy: true } count ? count.Transform : start;
+            GB.BlockEffectGo(start, goal, target.MyBlockSprite, icons, kind);
         }
 
         BS!.UpdateAllBlockText();
