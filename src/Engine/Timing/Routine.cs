@@ -116,7 +116,7 @@ public sealed class Routine
                     AtEndOfFrame = true;
                     return true;
                 case Scenes.SceneLoadOperation op:
-                    _until = () => op.IsDone;
+                    _until = DoneOf(op);
                     _untilValue = true;
                     return true;
                 default:
@@ -126,4 +126,8 @@ public sealed class Routine
         IsRunning = false;
         return false;
     }
+
+    // A lambda over the case's variable would make its closure on every pass of the loop above, whatever was
+    // yielded; made here, it is made only for a yielded load.
+    private static Func<bool> DoneOf(Scenes.SceneLoadOperation op) => () => op.IsDone;
 }

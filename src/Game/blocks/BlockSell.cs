@@ -19,8 +19,12 @@ public sealed class BlockSell : Component, IUpdatable
     private const float RangeStep = 0.25f;
     private const float StyleWindow = 0.5f;
 
+    // Shown coins within this of zero are kept as a long: a roll step's gap, at most twice this, still fits one.
+    private const long LongCoinLimit = 1_000_000_000_000_000_000;
+
     // Coin roll steps: 10^0 … 10^14.
     private static readonly BigInt[] s_powers = MakePowers();
+    private static readonly long[] s_longPowers = MakeLongPowers();
 
     public BoostHelper? UAH;
 
@@ -100,7 +104,8 @@ public sealed class BlockSell : Component, IUpdatable
 
     public bool DiaEffectOn;
 
-    public BigInt NowCoin;
+    /// <summary>The coins the counter shows now.</summary>
+    public BigInt NowCoin => _nowCoinIsLong ? _nowCoinLong : _nowCoinBig;
 
     public BigInt TargetCoin;
 
@@ -117,6 +122,17 @@ public sealed class BlockSell : Component, IUpdatable
     public List<int> DeleteList = [];
 
     private readonly long[] _shownBlock = new long[BlockKinds.Count];
+
+    // The shown coins. A big integer past the int range takes an array of its own, so one made every roll step
+    // would be garbage every frame; amounts that fit a long, as nearly all do, are kept and stepped as one.
+    private long _nowCoinLong;
+    private BigInt _nowCoinBig;
+    private bool _nowCoinIsLong = true;
+
+    // The stored coin text last read and its value: the roll reads the store every step, and parsing the same
+    // text again would make a new big integer each time.
+    private string? _storedCoinText;
+    private BigInt _storedCoin;
 
     /// <summary>The value a kind's counter shows now.</summary>
     public long ShownBlock(int kind) => _shownBlock[kind];
@@ -311,7 +327,7 @@ public sealed class BlockSell : Component, IUpdatable
 
     public void UpdateCoinText()
     {
-        TargetCoin = BigInt.FromStore("COINCOUNT2");
+        TargetCoin = StoredCoin();
         CoinEffectOn = true;
     }
 
@@ -342,7 +358,7 @@ public sealed class BlockSell : Component, IUpdatable
 
     public void UpdateMoneyText()
     {
-        TargetCoin = BigInt.FromStore("COINCOUNT2");
+        TargetCoin = StoredCoin();
         ShowCoin(TargetCoin);
         TargetDia = PrefStore.GetInt("CRISTALCOUNT");
         ShowDia(TargetDia);
@@ -446,25 +462,68 @@ public sealed class BlockSell : Component, IUpdatable
 
     private void RollCoin()
     {
-        TargetCoin = BigInt.FromStore("COINCOUNT2");
-        if (NowCoin == TargetCoin)
+        TargetCoin = StoredCoin();
+        if (_nowCoinIsLong && FitsLong(TargetCoin))
+        {
+            RollCoin(_nowCoinLong, (long)TargetCoin);
+            return;
+        }
+
+        var now = NowCoin;
+        if (now == TargetCoin)
         {
             ShowCoin(TargetCoin);
             CoinEffectOn = false;
             return;
         }
 
-        if (NowCoin > TargetCoin)
+        if (now > TargetCoin)
         {
-            var d = NowCoin - TargetCoin;
-            ShowCoin(d >= s_powers[14] ? TargetCoin : NowCoin - LargestPower(d, 13));
+            var d = now - TargetCoin;
+            ShowCoin(d >= s_powers[14] ? TargetCoin : now - LargestPower(d, 13));
         }
         else
         {
-            var d = TargetCoin - NowCoin;
-            ShowCoin(d >= s_powers[13] ? TargetCoin : NowCoin + LargestPower(d, 12));
+            var d = TargetCoin - now;
+            ShowCoin(d >= s_powers[13] ? TargetCoin : now + LargestPower(d, 12));
         }
     }
+
+    // The same steps as the big-integer roll, on longs.
+    private void RollCoin(long now, long target)
+    {
+        if (now == target)
+        {
+            ShowCoin(target);
+            CoinEffectOn = false;
+            return;
+        }
+
+        if (now > target)
+        {
+            var d = now - target;
+            ShowCoin(d >= s_longPowers[14] ? target : now - LargestPower(d, 13));
+        }
+        else
+        {
+            var d = target - now;
+            ShowCoin(d >= s_longPowers[13] ? target : now + LargestPower(d, 12));
+        }
+    }
+
+    private BigInt StoredCoin()
+    {
+        var text = PrefStore.GetString("COINCOUNT2", "0");
+        if (!ReferenceEquals(text, _storedCoinText))
+        {
+            _storedCoin = BigInt.FromStore("COINCOUNT2");
+            _storedCoinText = text;
+        }
+
+        return _storedCoin;
+    }
+
+    private static bool FitsLong(BigInt value) => value <= LongCoinLimit && value >= -LongCoinLimit;
 
     private void RollDia()
     {
@@ -492,6 +551,17 @@ public sealed class BlockSell : Component, IUpdatable
         return s_powers[0];
     }
 
+    private static long LargestPower(long d, int top)
+    {
+        for (var e = top; e > 0; e--)
+        {
+            if (d >= s_longPowers[e])
+                return s_longPowers[e];
+        }
+
+        return s_longPowers[0];
+    }
+
     private static long SaturatedGap(long high, long low)
     {
         var d = unchecked(high - low);
@@ -509,10 +579,28 @@ public sealed class BlockSell : Component, IUpdatable
 
     private void ShowCoin(BigInt value)
     {
-        var changed = NowCoin != value;
-        NowCoin = value;
+        if (FitsLong(value))
+        {
+            ShowCoin((long)value);
+            return;
+        }
+
+        var changed = _nowCoinIsLong || _nowCoinBig != value;
+        _nowCoinBig = value;
+        _nowCoinIsLong = false;
         if (CoinText is not null && (changed || CoinText.Value.Length == 0))
             CoinText.Value = value.ToN0();
+    }
+
+    // Within the long range "n0" of a long and of a big integer read the same.
+    private void ShowCoin(long value)
+    {
+        var changed = !_nowCoinIsLong || _nowCoinLong != value;
+        _nowCoinLong = value;
+        _nowCoinIsLong = true;
+        _nowCoinBig = default;
+        if (CoinText is not null && (changed || CoinText.Value.Length == 0))
+            CoinText.Value = value.ToString("n0", CultureInfo.InvariantCulture);
     }
 
     private void ShowDia(int value)
@@ -562,6 +650,19 @@ public sealed class BlockSell : Component, IUpdatable
     {
         var powers = new BigInt[15];
         BigInt p = 1;
+        for (var e = 0; e < powers.Length; e++)
+        {
+            powers[e] = p;
+            p *= 10;
+        }
+
+        return powers;
+    }
+
+    private static long[] MakeLongPowers()
+    {
+        var powers = new long[15];
+        long p = 1;
         for (var e = 0; e < powers.Length; e++)
         {
             powers[e] = p;
