@@ -14,8 +14,8 @@ namespace Blockyard.Benchmarks;
 
 /// <summary>
 /// The main scene headless on the checkout's assets, as the game tests build it, with the means to keep every
-/// counter rolling and a full sky of fly-in icons: 26 block icons (the scene's pool of 24 topped up to one per
-/// kind), 16 coins and 8 crystals, 50 in all.
+/// counter rolling and a full sky of fly-in icons: 26 block icons (one per kind, the scene's
+/// pool), 16 coins and 8 crystals, 50 in all.
 /// </summary>
 internal sealed class MainSceneRig
 {
@@ -146,7 +146,7 @@ internal sealed class MainSceneRig
         return n;
     }
 
-    // The scene's block pool holds 24 icons; two more, made as the scene makes its own, give one per kind.
+    // The scene's block pool holds one icon per kind; should it shrink, icons made as the scene makes its own fill it up.
     private void TopUpBlockPool()
     {
         var parent = Zone.UIEffectBlockParent ?? throw new InvalidOperationException("The zone has no block pool.");

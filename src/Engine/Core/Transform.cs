@@ -21,8 +21,11 @@ public sealed class Transform
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Matrix3x2 _local;
     private Matrix3x2 _world;
-    private int _localVersion = -1;
-    private int _worldVersion = -1;
+    private long _localVersion = -1;
+    private long _worldVersion = -1;
+
+    // When this transform itself last changed, on the world's ever-rising clock of changes.
+    private long _stamp;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -34,8 +37,24 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Bumped on every change here or above, so cached layouts know when to rebuild.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Rises on every change here or above, so cached layouts know when to rebuild. It is the newest change stamp
+    /// along the chain of parents, read when asked: moving a parent costs the same however many objects hang below.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            var v = _stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+            {
+                if (p._stamp > v)
+                    v = p._stamp;
+            }
+
+            return v;
+        }
+    }
 
     public Vector2 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
 
@@ -85,7 +104,8 @@ public sealed class Transform
     {
         get
         {
-            if (_localVersion == Version)
+            var version = Version;
+            if (_localVersion == version)
                 return _local;
             var translation = _localPosition;
             if (Parent is not null)
@@ -108,7 +128,7 @@ public sealed class Transform
                     translation.X, translation.Y);
             }
             _local = m;
-            _localVersion = Version;
+            _localVersion = version;
             return m;
         }
     }
@@ -119,11 +139,12 @@ public sealed class Transform
         get
         {
             // Any change here or above bumps this transform's version, so the cached matrix stays exact.
-            if (_worldVersion == Version)
+            var version = Version;
+            if (_worldVersion == version)
                 return _world;
             var m = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
             _world = m;
-            _worldVersion = Version;
+            _worldVersion = version;
             return m;
         }
     }
@@ -254,11 +275,6 @@ public sealed class Transform
         Position += delta;
     }
 
-    private void Touch()
-    {
-        Version++;
-        var children = _children;
-        for (var i = 0; i < children.Count; i++)
-            children[i].Touch();
-    }
+    // Every stamp is newer than any before it in the world, so a change here outranks all cached versions below.
+    private void Touch() => _stamp = GameObject.World.NextChangeStamp();
 }

@@ -29,6 +29,7 @@ public sealed class World
     private readonly Dictionary<Type, object> _services = [];
     private bool _updatablesDirty;
     private long _sequence;
+    private long _changeStamp;
 
     public World(WorldOptions? options = null)
     {
@@ -230,6 +231,9 @@ public sealed class World
     }
 
     internal long NextSequence() => ++_sequence;
+
+    /// <summary>Stamps of transform changes: each newer than all before, so a parent's change outranks its children's.</summary>
+    internal long NextChangeStamp() => ++_changeStamp;
 
     internal void ComponentAdded(Component c)
     {

@@ -29,7 +29,7 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     private int _layer;
     private Vector2 _offset;
     private bool _shapeDirty = true;
-    private int _shapeVersion;
+    private long _shapeVersion = -1;
 
     internal enum BodyMode : byte
     {

@@ -574,7 +574,7 @@ public sealed class BlockSell : Component, IUpdatable
         _shownBlock[kind] = value;
         var text = MyBlocks[kind].MyCountText;
         if (text is not null && (changed || text.Value.Length == 0))
-            text.Value = value.ToString("n0", CultureInfo.InvariantCulture);
+            text.Value = GroupedNumber.Format(value);
     }
 
     private void ShowCoin(BigInt value)
@@ -600,7 +600,7 @@ public sealed class BlockSell : Component, IUpdatable
         _nowCoinIsLong = true;
         _nowCoinBig = default;
         if (CoinText is not null && (changed || CoinText.Value.Length == 0))
-            CoinText.Value = value.ToString("n0", CultureInfo.InvariantCulture);
+            CoinText.Value = GroupedNumber.Format(value);
     }
 
     private void ShowDia(int value)
@@ -608,13 +608,13 @@ public sealed class BlockSell : Component, IUpdatable
         var changed = NowDia != value;
         NowDia = value;
         if (CristalText is not null && (changed || CristalText.Value.Length == 0))
-            CristalText.Value = value.ToString("n0", CultureInfo.InvariantCulture);
+            CristalText.Value = GroupedNumber.Format(value);
     }
 
     private static void SetN0(Text? text, long value)
     {
         if (text is not null)
-            text.Value = value.ToString("n0", CultureInfo.InvariantCulture);
+            text.Value = GroupedNumber.Format(value);
     }
 
     private void ShowShortage()

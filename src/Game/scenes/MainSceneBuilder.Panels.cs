@@ -228,7 +228,7 @@ public sealed partial class MainSceneBuilder
 
     private static void BuildPools(Scene scene, Transform canvas, AssetCatalog assets, BlockSell sell, CGetBlock zone)
     {
-        zone.UIEffectBlockParent = Pool(scene, canvas, "UIEffectBlockParent", 24, assets.Sprite("blocks/block_00"), 40, sell);
+        zone.UIEffectBlockParent = Pool(scene, canvas, "UIEffectBlockParent", BlockKinds.Count, assets.Sprite("blocks/block_00"), 40, sell);
         zone.UIEffectCoinParent = Pool(scene, canvas, "UIEffectCoinParent", 16, assets.Sprite("items/coin"), 64, sell);
         zone.UIEffectDiaParent = Pool(scene, canvas, "UIEffectDiaParent", 8, assets.Sprite("items/crystal"), 64, sell);
     }

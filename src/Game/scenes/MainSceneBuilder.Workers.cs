@@ -83,14 +83,13 @@ public sealed partial class MainSceneBuilder
         end.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 2f);
     }
 
-    // Idle stands still; walking waddles a little. The cart triggers ("Car" + n) are parameters the looks follow.
+    // Idle and walking; the cart triggers ("Car" + n) are parameters the cart looks follow. The walk has no keys of
+    // its own yet: one worker drawing, and a curve sampled every frame cost more than the rest of the worker.
     private static AnimatorController WorkerAnimation()
     {
         var controller = new AnimatorController("Worker");
         controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
-        var walk = new AnimationClip("Walk", 0.5f, loop: true);
-        walk.AddRotationKey(0f, 0f).AddRotationKey(0.125f, 5f).AddRotationKey(0.375f, -5f).AddRotationKey(0.5f, 0f);
-        controller.AddState("Walk", walk);
+        controller.AddState("Walk", new AnimationClip("Walk", 0.5f, loop: true));
         controller.AddTransition("Idle", "Walk").WhenBool("isIdle", false);
         controller.AddTransition("Walk", "Idle").WhenBool("isIdle", true);
         return controller;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
@@ -26,6 +25,6 @@ public sealed class BlockStockLabel : Component, ILateUpdatable
         if (stock == _shown)
             return;
         _shown = stock;
-        Label.Value = stock.ToString("n0", CultureInfo.InvariantCulture);
+        Label.Value = GroupedNumber.Format(stock);
     }
 }

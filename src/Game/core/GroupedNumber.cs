@@ -1,0 +1,30 @@
+namespace Blockyard.Game.Core;
+
+/// <summary>
+/// Whole numbers in the "n0" form the counters show: "," between groups of three, whatever the region. Written by
+/// hand because the framework's grouped format takes its slow path for every call, and counters format every frame
+/// while they roll.
+/// </summary>
+public static class GroupedNumber
+{
+    public static string Format(long value)
+    {
+        Span<char> buffer = stackalloc char[32];
+        var pos = buffer.Length;
+        // Work on the negative side so long.MinValue needs no special case.
+        var n = value < 0 ? value : -value;
+        var digits = 0;
+        do
+        {
+            if (digits > 0 && digits % 3 == 0)
+                buffer[--pos] = ',';
+            buffer[--pos] = (char)('0' - (n % 10));
+            n /= 10;
+            digits++;
+        }
+        while (n != 0);
+        if (value < 0)
+            buffer[--pos] = '-';
+        return new string(buffer[pos..]);
+    }
+}
