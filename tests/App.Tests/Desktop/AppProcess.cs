@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
 
@@ -15,11 +16,19 @@ public sealed class AppProcess : IDisposable
     private readonly StringBuilder _stdout = new();
     private readonly StringBuilder _stderr = new();
     private readonly Lock _gate = new();
+    private readonly BlockingCollection<string> _lines = [];
+    private readonly bool _input;
 
-    private AppProcess(Process process)
+    private AppProcess(Process process, bool input)
     {
         _process = process;
-        process.OutputDataReceived += (_, e) => Append(_stdout, e.Data);
+        _input = input;
+        process.OutputDataReceived += (_, e) =>
+        {
+            Append(_stdout, e.Data);
+            if (e.Data is not null)
+                _lines.Add(e.Data);
+        };
         process.ErrorDataReceived += (_, e) => Append(_stderr, e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -49,9 +58,13 @@ public sealed class AppProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the App with <paramref name="args"/>; <paramref name="removeEnv"/> names variables the child must not see.</summary>
+    /// <summary>
+    /// Starts the App with <paramref name="args"/>; <paramref name="removeEnv"/> names variables the child must not see.
+    /// With <paramref name="keepInput"/> its standard input stays open for <see cref="Send"/> (a `--script -` run);
+    /// otherwise it is closed at once.
+    /// </summary>
     public static AppProcess Start(IEnumerable<string> args, IEnumerable<string>? removeEnv = null,
-        IReadOnlyDictionary<string, string>? setEnv = null)
+        IReadOnlyDictionary<string, string>? setEnv = null, bool keepInput = false)
     {
         Assert.True(File.Exists(AppDll), $"The App is not built beside the tests: {AppDll}");
         var info = new ProcessStartInfo("dotnet")
@@ -70,8 +83,24 @@ public sealed class AppProcess : IDisposable
         foreach (var (name, value) in setEnv ?? new Dictionary<string, string>())
             info.Environment[name] = value;
         var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
-        p.StandardInput.Close();
-        return new AppProcess(p);
+        if (!keepInput)
+            p.StandardInput.Close();
+        return new AppProcess(p, keepInput);
+    }
+
+    /// <summary>
+    /// Writes one line to the App's standard input and returns the next line it prints (a script command's JSON
+    /// answer); fails when none comes within the limit or the App exits first.
+    /// </summary>
+    public string Send(string line, TimeSpan? timeout = null)
+    {
+        Assert.True(_input, "the App was started without keepInput");
+        _process.StandardInput.WriteLine(line);
+        _process.StandardInput.Flush();
+        var limit = timeout ?? TimeSpan.FromSeconds(20);
+        if (!_lines.TryTake(out var answer, limit))
+            Assert.Fail($"No answer to '{line}' within {limit.TotalSeconds} s (exited: {HasExited}).\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
+        return answer!;
     }
 
     /// <summary>Waits for the exit; kills the process (and fails) when it takes longer than the limit.</summary>
