@@ -3,7 +3,9 @@ using Blockyard.Engine.Core;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
 using Blockyard.Engine.UI;
+using Blockyard.Engine.Localization;
 using Blockyard.Game.Blocks;
+using Blockyard.Game.Core;
 using Blockyard.Game.UI;
 using static Blockyard.Game.Scenes.SceneKit;
 
@@ -162,6 +164,36 @@ public sealed partial class MainSceneBuilder
         change.MaxChangeCount.MinSize = 12;
         change.MaxChangeCount.MaxSize = 24;
         Place(change.MaxChangeCount.GameObject, new Vector2(0, 0.5f), new Vector2(420, 0), new Vector2(116, 40), new Vector2(0, 0.5f));
+    }
+
+    // ---- the language choice: each language named in itself ----
+
+    /// <summary>The term whose translation in each language is that language's own name.</summary>
+    public const string OwnNameTerm = "언어 이름";
+
+    private static void BuildLanguagePopup(Scene scene, Transform canvas, UIButton shell, GameManager controller)
+    {
+        var opener = Button(scene, "Btn_LanguagePopupOn", canvas, "언어", new Color(255, 112, 67), 20);
+        Place(opener.GameObject, new Vector2(1, 1), new Vector2(-60, -118), new Vector2(104, 40));
+        opener.OnClick.AddListener(shell.LanguagePopupOn);
+
+        var popup = Popup(scene, canvas, shell, "languageSelectPopup", "언어 선택", 560, out var window);
+        var service = scene.World.Localization;
+        var languages = LocalizationService.Languages;
+        for (var i = 0; i < languages.Count; i++)
+        {
+            var language = languages[i];
+            var own = service.Terms(language).TryGetValue(OwnNameTerm, out var name) ? name : language;
+            var button = SymbolButton(scene, "Btn_Language_" + Digits(i), window, own, s_sell, 26);
+            var col = i % 2;
+            var row = i / 2;
+            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(col == 0 ? -138 : 138, -112 - (row * 72)), new Vector2(260, 60));
+            button.OnClick.AddListener(() => controller.OnLanguageSelectBtnClick(language));
+        }
+
+        shell.languageSelectPopup = popup;
+        shell.popups.Add(popup);
+        popup.SetActive(false);
     }
 
     // ---- the short notices, above everything ----

@@ -97,6 +97,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
         BuildCartPopups(scene, canvas, assets, player, shell);
+        BuildLanguagePopup(scene, canvas, shell, controller);
         changeUi.SetActive(false);
         cartUi.SetActive(false);
         yield return 1f;

@@ -46,6 +46,9 @@ public sealed class UIButton : Component
     /// <summary>Conversion of a range of kinds.</summary>
     public GameObject? AtoNChangePopUp;
 
+    /// <summary>The language choice.</summary>
+    public GameObject? languageSelectPopup;
+
     /// <summary>Every popup that <see cref="AllPopupOff"/> closes, in closing order.</summary>
     public List<GameObject> popups = [];
 
@@ -138,6 +141,8 @@ public sealed class UIButton : Component
     public void ChangeBlockPopupOn() => Open(BlockChangePopups);
 
     public void AtoNChangePopupOn() => Open(AtoNChangePopUp);
+
+    public void LanguagePopupOn() => Open(languageSelectPopup);
 
     /// <summary>Cart <paramref name="CartNumber"/>'s detail popup (from 1).</summary>
     public void Btn_CartPopUp(int CartNumber)

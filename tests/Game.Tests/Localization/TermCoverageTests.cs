@@ -44,11 +44,12 @@ public sealed partial class TermCoverageTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_cart_description_is_translated(string language)
+    public void Every_term_held_as_data_is_translated(string language)
     {
-        // Held as data in the cart table, so the scan of the code does not see them.
+        // The cart table's descriptions and the languages' own names: the scan of the code does not see them.
         var service = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang"));
-        var missing = Blockyard.Game.Workers.CartCatalog.All.Select(row => row.Info).Where(term => !service.Has(language, term)).ToList();
+        var terms = Blockyard.Game.Workers.CartCatalog.All.Select(row => row.Info).Append(Blockyard.Game.Scenes.MainSceneBuilder.OwnNameTerm);
+        var missing = terms.Where(term => !service.Has(language, term)).ToList();
         Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(" | ", missing)}");
     }
 

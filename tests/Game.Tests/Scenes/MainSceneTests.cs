@@ -190,4 +190,19 @@ public sealed class MainSceneTests
         Assert.Equal("false", Value(game.Do("active //Style_02_BackImage")));
         Assert.Contains("Block_7", game.Do("list //Style_01_Parent"));
     }
+
+    [Fact]
+    public void Choosing_a_language_stores_it_and_brings_the_game_up_again_in_it()
+    {
+        var game = Start();
+        game.Do("press //Btn_LanguagePopupOn");
+        Assert.Equal("Русский", Value(game.Do("text //languageSelectPopup//Btn_Language_10")));
+        game.Do("press //Btn_Language_10");
+
+        Assert.Equal("10", Value(game.Do("get plain Language")));
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildNumber == TitleSceneBuilder.Number, maxSeconds: 10));
+        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, maxSeconds: 10));
+        game.Do("step 0.1");
+        Assert.Equal("Продать всё", Value(game.Do("text //Block_0//MyBtn_AllSell")));
+    }
 }
