@@ -23,10 +23,7 @@ public sealed class LoadingSceneBuilder : ISceneBuilder
         world.Camera.Background = new Color(142, 209, 252);
         var loading = scene.Create(nameof(LoadingScene)).AddComponent<LoadingScene>();
 
-        var canvasGo = scene.Create("Canvas");
-        canvasGo.AddComponent<Canvas>();
-        canvasGo.Transform.SizeDelta = world.ScreenSize;
-        var canvas = canvasGo.Transform;
+        var canvas = SceneKit.Canvas(scene);
 
         var label = scene.Create("LoadingLabel", canvas);
         var labelText = label.AddComponent<Text>();

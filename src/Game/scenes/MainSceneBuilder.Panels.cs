@@ -81,9 +81,7 @@ public sealed partial class MainSceneBuilder
         var icon = Icon(scene, "BlockIcon", tileGo.Transform, block.MyBlockSprite);
         Place(icon.GameObject, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(60, 60));
         var count = Label(scene, "MyCountText", tileGo.Transform, "0", 22, TextAnchor.MiddleCenter, bold: true);
-        count.BestFit = true;
-        count.MinSize = 11;
-        count.MaxSize = 22;
+        Fit(count, 11);
         Place(count.GameObject, new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(110, 24));
         block.MyCountText = count;
 
@@ -96,9 +94,7 @@ public sealed partial class MainSceneBuilder
         Place(coin.GameObject, new Vector2(0, 1), new Vector2(20, -14), new Vector2(24, 24));
         panel.SellCoinIcon = coin.Transform;
         var price = Label(scene, "MyPriceText", panelGo.Transform, "0", 20, TextAnchor.MiddleLeft, s_coinInk, bold: true);
-        price.BestFit = true;
-        price.MinSize = 10;
-        price.MaxSize = 20;
+        Fit(price, 10);
         Place(price.GameObject, new Vector2(0, 1), new Vector2(36, -14), new Vector2(88, 26), new Vector2(0, 0.5f));
         panel.MyPriceText = price;
         block.MyPriceText = price;
@@ -191,9 +187,7 @@ public sealed partial class MainSceneBuilder
     private static void StockLabel(Scene scene, Transform tile, string name, int kind, float x)
     {
         var text = Label(scene, name, tile, "0", 16, TextAnchor.MiddleCenter, bold: true);
-        text.BestFit = true;
-        text.MinSize = 9;
-        text.MaxSize = 16;
+        Fit(text, 9);
         Place(text.GameObject, new Vector2(0.5f, 1), new Vector2(x, -72), new Vector2(70, 20));
         var label = text.AddComponent<BlockStockLabel>();
         label.Kind = kind;

@@ -153,16 +153,12 @@ public sealed partial class MainSceneBuilder
         var held = Term(scene, "HeldLabel", row.Transform, "보유", 22, TextAnchor.MiddleLeft);
         Place(held.GameObject, new Vector2(0, 0.5f), new Vector2(64, 0), new Vector2(90, 40), new Vector2(0, 0.5f));
         change.MaxChange = Label(scene, "MaxChange", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
-        change.MaxChange.BestFit = true;
-        change.MaxChange.MinSize = 12;
-        change.MaxChange.MaxSize = 24;
+        Fit(change.MaxChange, 12);
         Place(change.MaxChange.GameObject, new Vector2(0, 0.5f), new Vector2(156, 0), new Vector2(130, 40), new Vector2(0, 0.5f));
         var pairs = Term(scene, "PairsLabel", row.Transform, "최대 변환", 22, TextAnchor.MiddleLeft);
         Place(pairs.GameObject, new Vector2(0, 0.5f), new Vector2(296, 0), new Vector2(120, 40), new Vector2(0, 0.5f));
         change.MaxChangeCount = Label(scene, "MaxChangeCount", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
-        change.MaxChangeCount.BestFit = true;
-        change.MaxChangeCount.MinSize = 12;
-        change.MaxChangeCount.MaxSize = 24;
+        Fit(change.MaxChangeCount, 12);
         Place(change.MaxChangeCount.GameObject, new Vector2(0, 0.5f), new Vector2(420, 0), new Vector2(116, 40), new Vector2(0, 0.5f));
     }
 

@@ -214,9 +214,7 @@ public sealed partial class MainSceneBuilder
     {
         var value = Label(scene, name, row, "", 20, TextAnchor.MiddleCenter, bold: true);
         value.RichText = true;
-        value.BestFit = true;
-        value.MinSize = 11;
-        value.MaxSize = 20;
+        Fit(value, 11);
         Place(value.GameObject, new Vector2(0, 0.5f), new Vector2(4 + (index * 162) + 80, 0), new Vector2(158, 40));
         return value;
     }
@@ -253,9 +251,7 @@ public sealed partial class MainSceneBuilder
         Place(coin.GameObject, new Vector2(0.5f, 1), new Vector2(-52, -240), new Vector2(26, 26));
         panel.PriceText = Label(scene, "PriceText", tileGo.Transform, "", 22,
             TextAnchor.MiddleLeft, s_coinInk, bold: true);
-        panel.PriceText.BestFit = true;
-        panel.PriceText.MinSize = 12;
-        panel.PriceText.MaxSize = 22;
+        Fit(panel.PriceText, 12);
         Place(panel.PriceText.GameObject, new Vector2(0.5f, 1), new Vector2(-36, -240), new Vector2(110, 28), new Vector2(0, 0.5f));
 
         var buy = Button(scene, "BuyBtn", tileGo.Transform, "구매", s_sell, 24);

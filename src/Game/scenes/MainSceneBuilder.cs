@@ -78,10 +78,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         change.GB = zone;
         yield return 0.3f;
 
-        var canvasGo = scene.Create("Canvas");
-        canvasGo.AddComponent<Canvas>();
-        canvasGo.Transform.SizeDelta = world.ScreenSize;
-        var canvas = canvasGo.Transform;
+        var canvas = Canvas(scene);
 
         BuildTopBar(scene, canvas, assets, sell);
         controller.idText = IdText(scene, canvas);
@@ -164,18 +161,14 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var coinIcon = Icon(scene, "CoinIcon", bar.Transform, assets.Sprite("items/coin"));
         Place(coinIcon.GameObject, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(54, 54));
         sell.CoinText = Label(scene, "CoinText", bar.Transform, "0", 34, TextAnchor.MiddleLeft, s_coinInk, bold: true);
-        sell.CoinText.BestFit = true;
-        sell.CoinText.MinSize = 18;
-        sell.CoinText.MaxSize = 34;
+        Fit(sell.CoinText, 18);
         sell.CoinText.GameObject.Tag = "UICOIN";
         Place(sell.CoinText.GameObject, new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(270, 56), new Vector2(0, 0.5f));
 
         var crystalIcon = Icon(scene, "CristalIcon", bar.Transform, assets.Sprite("items/crystal"));
         Place(crystalIcon.GameObject, new Vector2(0, 0.5f), new Vector2(372, 0), new Vector2(48, 48));
         sell.CristalText = Label(scene, "CristalText", bar.Transform, "0", 30, TextAnchor.MiddleLeft, s_crystalInk, bold: true);
-        sell.CristalText.BestFit = true;
-        sell.CristalText.MinSize = 16;
-        sell.CristalText.MaxSize = 30;
+        Fit(sell.CristalText, 16);
         sell.CristalText.GameObject.Tag = "UICRISTAL";
         Place(sell.CristalText.GameObject, new Vector2(0, 0.5f), new Vector2(400, 0), new Vector2(120, 56), new Vector2(0, 0.5f));
 
@@ -190,9 +183,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var icon = Icon(scene, name + "Icon", bar, sprite);
         Place(icon.GameObject, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(34, 34));
         var text = Label(scene, name, bar, "0", 22, TextAnchor.MiddleLeft, SceneKit.Ink, bold: true);
-        text.BestFit = true;
-        text.MinSize = 12;
-        text.MaxSize = 22;
+        Fit(text, 12);
         Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(x + 20, 0), new Vector2(68, 40), new Vector2(0, 0.5f));
         return text;
     }

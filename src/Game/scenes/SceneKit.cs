@@ -12,6 +12,24 @@ internal static class SceneKit
 {
     public static readonly Color Ink = new(45, 40, 55);
 
+    /// <summary>The scene's interface layer, the size of the screen.</summary>
+    public static Transform Canvas(Scene scene)
+    {
+        var go = scene.Create("Canvas");
+        go.AddComponent<Canvas>();
+        go.Transform.SizeDelta = scene.World.ScreenSize;
+        return go.Transform;
+    }
+
+    /// <summary>Shrinks the text down to <paramref name="minSize"/> when it does not fit, never above its own size.</summary>
+    public static Text Fit(Text text, int minSize)
+    {
+        text.BestFit = true;
+        text.MinSize = minSize;
+        text.MaxSize = text.FontSize;
+        return text;
+    }
+
     public static GameObject Panel(Scene scene, string name, Transform parent, Color color, bool blocksClicks = false)
     {
         var go = scene.Create(name, parent);
@@ -52,10 +70,7 @@ internal static class SceneKit
     public static Text Term(Scene scene, string name, Transform parent, string term, int size, TextAnchor alignment,
         Color? color = null, bool bold = false)
     {
-        var text = Label(scene, name, parent, "", size, alignment, color, bold);
-        text.BestFit = true;
-        text.MinSize = Math.Max(10, size / 2);
-        text.MaxSize = size;
+        var text = Fit(Label(scene, name, parent, "", size, alignment, color, bold), Math.Max(10, size / 2));
         text.AddComponent<Localize>().Term = term;
         return text;
     }

@@ -25,10 +25,7 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         world.Camera.Background = new Color(142, 209, 252);
         var title = scene.Create(nameof(TitleScreen)).AddComponent<TitleScreen>();
 
-        var canvasGo = scene.Create("Canvas");
-        canvasGo.AddComponent<Canvas>();
-        canvasGo.Transform.SizeDelta = world.ScreenSize;
-        var canvas = canvasGo.Transform;
+        var canvas = SceneKit.Canvas(scene);
 
         var logo = scene.Create("Logo", canvas);
         var logoImage = logo.AddComponent<Image>();
