@@ -18,7 +18,7 @@ namespace Blockyard.Game.Scenes;
 public sealed partial class MainSceneBuilder
 {
     private const float TrackY = 1.5f;
-    private const float ItemSize = 0.3f;
+    private const float ItemSize = 0.2f;
 
     private static readonly Vector2 s_cartTile = new(168, 330);
 

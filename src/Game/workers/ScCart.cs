@@ -11,7 +11,8 @@ namespace Blockyard.Game.Workers;
 /// </summary>
 public sealed class ScCart : Component
 {
-    private const float BlockSize = 0.3f;
+    private const float BlockSize = 0.2f;
+    private const int Columns = 4;
 
     public int MyCartNumber;
 
@@ -71,11 +72,11 @@ public sealed class ScCart : Component
     private static string ItemName(int kind, string tag) =>
         "GetBlock#" + kind.ToString(CultureInfo.InvariantCulture) + "#" + tag;
 
-    // Stacked five wide above the cart, so a load passes the zone as one heap.
+    // Stacked four wide above the cart, no wider than the cart, so a load passes the zone as one heap.
     private GameObject Item(string name, int slot)
     {
         var item = World.CreateObject(name, Transform);
-        item.Transform.LocalPosition = new Vector2((slot % 5 - 2) * BlockSize, (slot / 5 + 1) * BlockSize);
+        item.Transform.LocalPosition = new Vector2(((slot % Columns) - 1.5f) * BlockSize, ((slot / Columns) + 1) * BlockSize);
         item.AddComponent<BoxCollider2D>().Size = new Vector2(BlockSize, BlockSize);
         item.AddComponent<Rigidbody2D>();
         item.SetActive(false);
