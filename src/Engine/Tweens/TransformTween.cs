@@ -6,8 +6,8 @@ namespace Blockyard.Engine.Tweens;
 /// <summary>Moves, scales or turns a transform. Single-axis and rotation kinds use the X of the vectors.</summary>
 internal sealed class TransformTween : ValueTween
 {
-    private readonly Transform _transform;
-    private readonly TransformProperty _property;
+    private Transform _transform;
+    private TransformProperty _property;
     private Vector2 _from;
     private Vector2 _to;
     private Vector2 _applied;
@@ -20,6 +20,21 @@ internal sealed class TransformTween : ValueTween
         _to = to;
         SetLink(transform.GameObject);
     }
+
+    /// <summary>Makes a taken-back tween a new one, as the constructor would.</summary>
+    internal void Reuse(Transform transform, TransformProperty property, Vector2 to, float duration)
+    {
+        ResetTween(duration);
+        _transform = transform;
+        _property = property;
+        _to = to;
+        _from = default;
+        _applied = default;
+        SetLink(transform.GameObject);
+    }
+
+    /// <summary>Drops callbacks and the link while the tween waits to be reused.</summary>
+    internal void Release() => ResetTween(0);
 
     internal override void Begin()
     {
