@@ -4,5 +4,12 @@ namespace Blockyard.Benchmarks;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        // --hour: one played hour of the main scene, timed once and printed; anything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "--hour")
+            return HourRun.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -13,7 +13,9 @@ namespace Blockyard.FrameTime;
 /// xvfb-run -a -s "-screen 0 720x1280x24" dotnet run -c Release --project bench/FrameTime [-- options]
 /// Options: --frames N (measured per side), --warmup N, --block N, --sprites N, --texts N,
 /// --shots DIR (saves both pictures and a look-check scene there), --look-only (only the look check),
-/// --look-width N and --look-height N (window size for the look check, to see the black bars).
+/// --look-width N and --look-height N (window size for the look check, to see the black bars),
+/// --main-scene (the game's main screen against a plain replay of its draw list; takes --frames, --warmup,
+/// --block and --shots).
 /// </summary>
 internal static class Program
 {
@@ -57,6 +59,9 @@ internal static class Program
             Audio = false,
             AssetsRoot = assets,
         });
+
+        if (args.Contains("--main-scene"))
+            return MainSceneRun.Run(host, assets, args);
 
         if (shots is not null || lookOnly)
         {
@@ -145,7 +150,7 @@ internal static class Program
         return (frame, step, build);
     }
 
-    private static double Percentile(List<double> values, double p)
+    internal static double Percentile(List<double> values, double p)
     {
         if (values.Count == 0)
             return 0;
@@ -154,13 +159,13 @@ internal static class Program
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
-    private static int IntArg(string[] args, string name, int fallback)
+    internal static int IntArg(string[] args, string name, int fallback)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 
-    private static string? StringArg(string[] args, string name)
+    internal static string? StringArg(string[] args, string name)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;

@@ -6,8 +6,9 @@ namespace Blockyard.Engine.Tweens;
 /// <summary>Moves, scales or turns a transform. Single-axis and rotation kinds use the X of the vectors.</summary>
 internal sealed class TransformTween : ValueTween
 {
-    private readonly Transform _transform;
-    private readonly TransformProperty _property;
+    // Null only while the manager keeps the tween for reuse, so a spare holds no scene alive.
+    private Transform? _transform;
+    private TransformProperty _property;
     private Vector2 _from;
     private Vector2 _to;
     private Vector2 _applied;
@@ -21,6 +22,25 @@ internal sealed class TransformTween : ValueTween
         SetLink(transform.GameObject);
     }
 
+    /// <summary>Makes a taken-back tween a new one, as the constructor would.</summary>
+    internal void Reuse(Transform transform, TransformProperty property, Vector2 to, float duration)
+    {
+        ResetTween(duration);
+        _transform = transform;
+        _property = property;
+        _to = to;
+        _from = default;
+        _applied = default;
+        SetLink(transform.GameObject);
+    }
+
+    /// <summary>Drops callbacks, the link and the transform while the tween waits to be reused.</summary>
+    internal void Release()
+    {
+        ResetTween(0);
+        _transform = null;
+    }
+
     internal override void Begin()
     {
         _from = Read();
@@ -31,7 +51,7 @@ internal sealed class TransformTween : ValueTween
     protected override void Apply(float k)
     {
         var v = _from + ((_to - _from) * k);
-        var t = _transform;
+        var t = _transform!;
         switch (_property)
         {
             case TransformProperty.Position:
@@ -69,17 +89,21 @@ internal sealed class TransformTween : ValueTween
         }
     }
 
-    private Vector2 Read() => _property switch
+    private Vector2 Read()
     {
-        TransformProperty.Position => _transform.Position,
-        TransformProperty.PositionX => new Vector2(_transform.Position.X, 0),
-        TransformProperty.PositionY => new Vector2(_transform.Position.Y, 0),
-        TransformProperty.LocalPosition => _transform.LocalPosition,
-        TransformProperty.LocalPositionX => new Vector2(_transform.LocalPosition.X, 0),
-        TransformProperty.LocalPositionY => new Vector2(_transform.LocalPosition.Y, 0),
-        TransformProperty.Scale => _transform.LocalScale,
-        TransformProperty.Rotation => new Vector2(_transform.Rotation, 0),
-        TransformProperty.LocalRotation => new Vector2(_transform.LocalRotation, 0),
-        _ => Vector2.Zero,
-    };
+        var t = _transform!;
+        return _property switch
+        {
+            TransformProperty.Position => t.Position,
+            TransformProperty.PositionX => new Vector2(t.Position.X, 0),
+            TransformProperty.PositionY => new Vector2(t.Position.Y, 0),
+            TransformProperty.LocalPosition => t.LocalPosition,
+            TransformProperty.LocalPositionX => new Vector2(t.LocalPosition.X, 0),
+            TransformProperty.LocalPositionY => new Vector2(t.LocalPosition.Y, 0),
+            TransformProperty.Scale => t.LocalScale,
+            TransformProperty.Rotation => new Vector2(t.Rotation, 0),
+            TransformProperty.LocalRotation => new Vector2(t.LocalRotation, 0),
+            _ => Vector2.Zero,
+        };
+    }
 }

@@ -25,7 +25,7 @@ public abstract class Tween
     private long _cachedLoop;
     private double _cachedLoopStart = double.NaN;
 
-    internal Tween(float duration) => Duration = float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
+    internal Tween(float duration) => Duration = ClampDuration(duration);
 
     /// <summary>Seconds one round takes (the whole timeline for a <see cref="Sequence"/>).</summary>
     public float Duration
@@ -80,6 +80,9 @@ public abstract class Tween
     internal int LinkCheckedEpoch { get; set; } = -1;
 
     internal bool HasStarted => _started;
+
+    /// <summary>Set by <see cref="SetRecyclable"/>: the manager may take the object back once the tween has ended.</summary>
+    internal bool IsRecyclable { get; private set; }
 
     internal bool IsKilled => _killed;
 
@@ -137,6 +140,19 @@ public abstract class Tween
         return this;
     }
 
+    /// <summary>
+    /// Promises that nothing keeps this tween once it has ended (completed or killed): the manager then takes the
+    /// object back and hands it out again for a later tween of the same factory, so an effect fired again and
+    /// again allocates nothing in steady state. Only transform tweens (DOMove, DOScale and friends) the manager
+    /// runs itself are taken back, never one in a sequence. A reference kept past the end would see the later
+    /// tween: call it only on tweens made and forgotten in one statement.
+    /// </summary>
+    public Tween SetRecyclable(bool recyclable = true)
+    {
+        IsRecyclable = recyclable;
+        return this;
+    }
+
     /// <summary>Called once, when the tween reaches its end (also when killed with completion).</summary>
     public Tween OnComplete(Action? callback)
     {
@@ -180,6 +196,32 @@ public abstract class Tween
             CompleteNow();
         _killed = true;
         Killed();
+    }
+
+    /// <summary>Back to the state of a new tween of <paramref name="duration"/>, holding no callbacks or objects.</summary>
+    private protected void ResetTween(float duration)
+    {
+        _onStart = null;
+        _onUpdate = null;
+        _onComplete = null;
+        _position = 0;
+        _started = false;
+        _completed = false;
+        _killed = false;
+        _paused = false;
+        _cachedLoop = 0;
+        Duration = ClampDuration(duration);
+        Delay = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.OutQuad;
+        IsRealTime = false;
+        IsRelative = false;
+        IsRecyclable = false;
+        Id = null;
+        Target = null;
+        Parent = null;
+        LinkCheckedEpoch = -1;
     }
 
     /// <summary>Reads start values; runs once, when the delay is over.</summary>
@@ -291,6 +333,8 @@ public abstract class Tween
             Render(0, 0);
         _completed = false;
     }
+
+    private static float ClampDuration(float duration) => float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
 
     private bool Start()
     {

@@ -83,7 +83,7 @@ public static class TweenExtensions
         transform.GameObject.World.Tweens.Kill(transform.GameObject, complete);
 
     private static Tween Make(Transform transform, TransformProperty property, Vector2 to, float duration) =>
-        Register(transform, new TransformTween(transform, property, to, duration));
+        transform.GameObject.World.Tweens.NewTransformTween(transform, property, to, duration);
 
     private static Tween Register(Transform transform, Tween tween) => transform.GameObject.World.Tweens.Add(tween);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blockyard.Engine.Core;
 
 namespace Blockyard.Engine.Tweens;
@@ -11,7 +12,11 @@ namespace Blockyard.Engine.Tweens;
 public sealed class TweenManager
 {
     private readonly World _world;
+    /// <summary>Enough for every fly-in icon and counter pulse of a busy screen; more ended at once are let go.</summary>
+    private const int MaxSpare = 256;
+
     private readonly List<Tween> _tweens = [];
+    private readonly Stack<TransformTween> _spare = new();
 
     internal TweenManager(World world) => _world = world;
 
@@ -114,6 +119,16 @@ public sealed class TweenManager
         return false;
     }
 
+    /// <summary>A transform tween, reusing one that ended recyclable if there is one.</summary>
+    internal TransformTween NewTransformTween(Transform transform, TransformProperty property, Vector2 to, float duration)
+    {
+        if (_spare.TryPop(out var tween))
+            tween.Reuse(transform, property, to, duration);
+        else
+            tween = new TransformTween(transform, property, to, duration);
+        return Add(tween);
+    }
+
     internal T Add<T>(T tween) where T : Tween
     {
         _tweens.Add(tween);
@@ -170,7 +185,15 @@ public sealed class TweenManager
         {
             var t = _tweens[read];
             if (!t.IsActive || t.Parent is not null)
+            {
+                // Out of the list, nothing runs it any more; the caller promised to keep no reference.
+                if (t is { IsRecyclable: true, Parent: null } and TransformTween spare && _spare.Count < MaxSpare)
+                {
+                    spare.Release();
+                    _spare.Push(spare);
+                }
                 continue;
+            }
             if (write != read)
                 _tweens[write] = t;
             write++;

@@ -134,11 +134,13 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
         if (!item.ActiveInHierarchy)
             return;
         var name = item.Name;
-        var parts = name.Split('#');
-        if (parts[0] != "GetBlock")
+        // Read in place: every pickup of the cart comes through here, and splitting the name made four objects.
+        var rest = name.AsSpan();
+        if (!NextPart(ref rest, out var hasCode).SequenceEqual("GetBlock"))
             return;
-        var tag = parts.Length > 2 ? parts[2] : "";
-        if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code)
+        var codePart = NextPart(ref rest, out _);
+        var tag = NextPart(ref rest, out _);
+        if (!hasCode || !int.TryParse(codePart, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var code)
             || code < -2 || code >= BlockKinds.Count)
         {
             Malformed(name);
@@ -176,7 +178,17 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
     {
     }
 
-    private void AddBlocks(int kind, string tag)
+    // The part of the name up to the next '#' (or its end); found tells whether a '#' followed it.
+    private static ReadOnlySpan<char> NextPart(ref ReadOnlySpan<char> rest, out bool found)
+    {
+        var at = rest.IndexOf('#');
+        found = at >= 0;
+        var part = found ? rest[..at] : rest;
+        rest = found ? rest[(at + 1)..] : [];
+        return part;
+    }
+
+    private void AddBlocks(int kind, ReadOnlySpan<char> tag)
     {
         var boosts = UAH ?? BoostHelper.Instance;
         var m = (long)CloudScript.isBlock_X2 * (boosts?.Double_Ad ?? 1) * (boosts?.Double_Dia ?? 1) * (boosts?.Double_VardunBlock ?? 1);

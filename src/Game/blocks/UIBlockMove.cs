@@ -25,8 +25,18 @@ public sealed class UIBlockMove : Component
     /// <summary>The kind whose counter this icon rolls; <see cref="Crystal"/> or <see cref="Coin"/> for the currencies.</summary>
     public int MyCount = -1;
 
-    // Bumped by every flight, so the callbacks of a cut-off flight know they are stale.
+    // Bumped by every flight, so the pulse of a cut-off flight knows it is stale.
     private int _flight;
+
+    // Made once per icon: a flight then allocates nothing (its tweens are recycled too).
+    private Action? _land;
+    private Action? _settle;
+
+    // The current flight's counter, and the counter and flight of the pulse running now. A pulse (0.2 s) ends
+    // before any later flight (0.5 s) can land, so one pulse at a time is all an icon has.
+    private Transform? _goal;
+    private Transform? _pulseGoal;
+    private int _pulseFlight;
 
     /// <summary>True while the icon flies or its counter pulses.</summary>
     public bool InFlight { get; private set; }
@@ -42,24 +52,31 @@ public sealed class UIBlockMove : Component
     {
         MyCount = Mycount;
         Transform.LocalScale = new System.Numerics.Vector2(MyScale);
+        // Kills a cut-off flight's move, so a landing is always the current flight's.
         Transform.DOKill();
-        var flight = ++_flight;
+        _flight++;
+        _goal = Goal;
         InFlight = true;
-        Transform.DOMove(Goal.Position, FlightTime).OnComplete(() => Land(Goal, flight));
+        Transform.DOMove(Goal.Position, FlightTime).SetRecyclable().OnComplete(_land ??= Land);
     }
 
-    private void Land(Transform goal, int flight)
+    private void Land()
     {
-        if (flight != _flight)
+        if (_goal is not { } goal)
             return;
         Transform.LocalScale = System.Numerics.Vector2.Zero;
-        goal.DOScale(1.5f, PulseTime).OnComplete(() => Settle(goal, flight));
+        _pulseGoal = goal;
+        _pulseFlight = _flight;
+        goal.DOScale(1.5f, PulseTime).SetRecyclable().OnComplete(_settle ??= Settle);
     }
 
-    private void Settle(Transform goal, int flight)
+    private void Settle()
     {
-        goal.DOScale(1f, PulseTime);
-        if (flight != _flight)
+        if (_pulseGoal is not { } goal)
+            return;
+        _pulseGoal = null;
+        goal.DOScale(1f, PulseTime).SetRecyclable();
+        if (_pulseFlight != _flight)
             return;
         if (BS is not null)
         {

@@ -104,6 +104,41 @@ public sealed class PickupTests : IDisposable
         Assert.False(_board.Zone.CoinEffectOn && _board.Zone.CoinCountList.Count > 0);
     }
 
+    [Fact]
+    public void An_icon_sent_again_while_its_counter_pulses_leaves_that_counter_unrolled_and_rolls_the_new_one()
+    {
+        _board.SetStock(1, 0);
+        _board.SetStock(2, 0);
+        _board.Press(() => _board.Sell.UpdateAllBlockText_NoLerp());
+        _board.SetStock(1, 5);
+        _board.SetStock(2, 9);
+        var icon = _board.Zone.UIEffectBlock[0];
+        var first = _board.Sell.MyBlocks[1].MyCountText!.Transform;
+        var second = _board.Sell.MyBlocks[2].MyCountText!.Transform;
+        _board.Press(() =>
+        {
+            icon.GameObject.SetActive(true);
+            icon.MoveStart(first, 1f, 1);
+        });
+        // Landed: the first counter is pulsing.
+        _board.Frames(36);
+        Assert.True(first.LocalScale.X > 1.1f);
+        _board.Press(() => icon.MoveStart(second, 1f, 2));
+        _board.Frames(20);
+
+        // The cut-off flight's pulse ends with its counter back at full size, but it rolls nothing and keeps the icon.
+        Assert.Equal(1f, first.LocalScale.X, 1e-4f);
+        Assert.Equal("0", _board.CountText(1));
+        Assert.True(icon.InFlight);
+        Assert.True(icon.GameObject.ActiveSelf);
+        _board.Frames(120);
+        Assert.Equal("0", _board.CountText(1));
+        Assert.Equal("9", _board.CountText(2));
+        Assert.Equal(1f, second.LocalScale.X, 1e-4f);
+        Assert.False(icon.InFlight);
+        Assert.False(icon.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
