@@ -27,6 +27,7 @@ public sealed class World
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<(GameObject Go, double At)> _delayedDestroy = [];
     private readonly Dictionary<Type, object> _services = [];
+    private readonly Stack<List<Component>> _activityLists = new();
     private bool _updatablesDirty;
     private long _sequence;
     private long _changeStamp;
@@ -257,7 +258,8 @@ public sealed class World
     {
         if (root.Scene is { IsLoaded: false })
             return;
-        var list = new List<Component>();
+        // Lists are lent out one per call, since an enable hook may switch other objects on or off meanwhile.
+        var list = _activityLists.Count > 0 ? _activityLists.Pop() : [];
         CollectTree(root, list);
         list.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
         foreach (var c in list)
@@ -272,6 +274,9 @@ public sealed class World
                 Deactivate(c);
             }
         }
+
+        list.Clear();
+        _activityLists.Push(list);
     }
 
     internal void WakeScene(Scene scene)

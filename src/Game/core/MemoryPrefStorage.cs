@@ -14,8 +14,8 @@ public sealed class MemoryPrefStorage : IPrefStorage
     public void Write(IReadOnlyList<KeyValuePair<string, PrefValue>> changes)
     {
         Flushes++;
-        foreach (var (k, v) in changes)
-            _rows[k] = v;
+        for (var i = 0; i < changes.Count; i++)
+            _rows[changes[i].Key] = changes[i].Value;
     }
 
     public void Dispose()
