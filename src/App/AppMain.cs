@@ -160,7 +160,7 @@ internal static class AppMain
             throw new StartupException(e.Message, e);
         }
         StartupTrace.Mark("first scene loaded");
-        // The lifecycle manager lives for the whole run; until the title scene exists it is made here.
+        // The lifecycle manager lives for the whole run, whichever scene the run starts in, so it is made here.
         DataManager.EnsureCreated(world);
         return world;
     }
