@@ -61,6 +61,9 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         scene.Create("CloudScript").AddComponent<CloudScript>();
         var sound = scene.Create("SoundManager").AddComponent<AudioSource>();
         sound.Clip = assets.Clip("coin");
+        // Celebrations (a new cart, a new animal) have their own sound.
+        var fanfare = scene.Create("LevelUpSound").AddComponent<AudioSource>();
+        fanfare.Clip = assets.Clip("levelup");
         sell.UAH = boosts;
         sell.Gm2 = toys;
         sell.SM = sound;
@@ -68,10 +71,10 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         change.BS = sell;
         controller.BS = sell;
         controller.boostHelper = boosts;
-        controller.SM = sound;
+        controller.SM = fanfare;
 
         var zone = BuildWorld(scene, assets);
-        var player = BuildWorker(scene, assets, sell, shell, boosts, sound);
+        var player = BuildWorker(scene, assets, sell, shell, boosts, fanfare);
         zone.BS = sell;
         zone.UAH = boosts;
         sell.GB = zone;
