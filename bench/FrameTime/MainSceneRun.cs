@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Rendering;
@@ -57,23 +56,7 @@ internal static class MainSceneRun
 
         host.Stats.Reset();
         var gcBefore = GC.CollectionCount(0);
-        while (engineTimes.Count < frames || plainTimes.Count < frames)
-        {
-            for (var i = 0; i < block && engineTimes.Count < frames; i++)
-            {
-                var t = Stopwatch.GetTimestamp();
-                host.RunFrame(1f / 60f);
-                engineTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
-            for (var i = 0; i < block && plainTimes.Count < frames; i++)
-            {
-                var t = Stopwatch.GetTimestamp();
-                plain.Frame();
-                plainTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
-            if (RL.WindowShouldClose())
-                break;
-        }
+        Program.Alternate(() => host.RunFrame(1f / 60f), () => plain.Frame(), engineTimes, plainTimes, frames, block);
         var gcDuring = GC.CollectionCount(0) - gcBefore;
         var parts = host.Stats.Snapshot();
 

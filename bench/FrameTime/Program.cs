@@ -93,23 +93,7 @@ internal static class Program
 
         host.Stats.Reset();
         var gcBefore = GC.CollectionCount(0);
-        while (engineTimes.Count < frames || plainTimes.Count < frames)
-        {
-            for (var i = 0; i < block && engineTimes.Count < frames; i++)
-            {
-                var t = Stopwatch.GetTimestamp();
-                host.RunFrame();
-                engineTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
-            for (var i = 0; i < block && plainTimes.Count < frames; i++)
-            {
-                var t = Stopwatch.GetTimestamp();
-                plain.Frame();
-                plainTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
-            }
-            if (RL.WindowShouldClose())
-                break;
-        }
+        Alternate(() => host.RunFrame(), () => plain.Frame(), engineTimes, plainTimes, frames, block);
         var gcDuring = GC.CollectionCount(0) - gcBefore;
         var parts = host.Stats.Snapshot();
         var quads = host.QuadsLastFrame;
@@ -148,6 +132,32 @@ internal static class Program
             world.BuildDrawList(list);
         var build = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
         return (frame, step, build);
+    }
+
+    /// <summary>
+    /// Times the two sides in alternating blocks of <paramref name="block"/> frames until each has
+    /// <paramref name="frames"/>, so machine drift hits both alike; stops early when the window is closed.
+    /// </summary>
+    internal static void Alternate(Func<bool> engineFrame, Action plainFrame, List<double> engineTimes, List<double> plainTimes,
+        int frames, int block)
+    {
+        while (engineTimes.Count < frames || plainTimes.Count < frames)
+        {
+            for (var i = 0; i < block && engineTimes.Count < frames; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                engineFrame();
+                engineTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            for (var i = 0; i < block && plainTimes.Count < frames; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                plainFrame();
+                plainTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            if (RL.WindowShouldClose())
+                break;
+        }
     }
 
     internal static double Percentile(List<double> values, double p)

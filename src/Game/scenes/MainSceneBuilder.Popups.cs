@@ -32,14 +32,9 @@ public sealed partial class MainSceneBuilder
         Action(scene, window, "Btn_DozenSell", "판매", s_sell, -390).OnClick.AddListener(sell.DozenSell);
         shell.BlockSellPopup = sellPopup;
 
-        var rangeSell = Popup(scene, canvas, shell, "AtoNSellPopUp", "구간 판매", 560, out window);
-        Hint(scene, window, "처음부터 마지막 블록까지 모두 판매합니다", -96);
-        Caption(scene, window, "CaptionA", "처음 블록", -150);
-        sell.block_img_A_01 = Selector(scene, window, "NextBlockA", "block_img_A_01", first, -210, sell.NextBlockA);
-        Caption(scene, window, "CaptionN", "마지막 블록", -280);
-        sell.block_img_N_01 = Selector(scene, window, "NextBlockN", "block_img_N_01", first, -340, sell.NextBlockN);
-        (sell.block_img_A_02, sell.block_img_N_02) = RangeSummary(scene, window, first, first, -412);
-        Action(scene, window, "Btn_BlockSellAtoN", "판매 시작", s_sell, -486).OnClick.AddListener(sell.BlockSellAtoN);
+        var rangeSell = RangePopup(scene, canvas, shell, "AtoNSellPopUp", "구간 판매", "처음부터 마지막 블록까지 모두 판매합니다", first,
+            sell.NextBlockA, sell.NextBlockN, ("Btn_BlockSellAtoN", "판매 시작", s_sell, sell.BlockSellAtoN), out var sellImages);
+        (sell.block_img_A_01, sell.block_img_N_01, sell.block_img_A_02, sell.block_img_N_02) = sellImages;
         shell.AtoNSellPopUp = rangeSell;
 
         var changePopup = Popup(scene, canvas, shell, "BlockChangePopups", "개수 변환", 560, out window);
@@ -50,14 +45,10 @@ public sealed partial class MainSceneBuilder
         Action(scene, window, "Btn_DozenChange", "변환", s_convert, -476).OnClick.AddListener(change.DozenChange);
         shell.BlockChangePopups = changePopup;
 
-        var rangeChange = Popup(scene, canvas, shell, "AtoNChangePopUp", "구간 변환", 560, out window);
-        Hint(scene, window, "처음부터 마지막 블록까지 차례로 변환합니다", -96);
-        Caption(scene, window, "CaptionA", "처음 블록", -150);
-        change.block_img_A_01 = Selector(scene, window, "NextBlockA", "block_img_A_01", second, -210, change.NextBlockA);
-        Caption(scene, window, "CaptionN", "마지막 블록", -280);
-        change.block_img_N_01 = Selector(scene, window, "NextBlockN", "block_img_N_01", second, -340, change.NextBlockN);
-        (change.block_img_A_02, change.block_img_N_02) = RangeSummary(scene, window, second, second, -412);
-        Action(scene, window, "Btn_BlockChangeAtoN", "변환 시작", s_convert, -486).OnClick.AddListener(change.Btn_BlockChangeAtoN);
+        var rangeChange = RangePopup(scene, canvas, shell, "AtoNChangePopUp", "구간 변환", "처음부터 마지막 블록까지 차례로 변환합니다", second,
+            change.NextBlockA, change.NextBlockN, ("Btn_BlockChangeAtoN", "변환 시작", s_convert, change.Btn_BlockChangeAtoN),
+            out var changeImages);
+        (change.block_img_A_01, change.block_img_N_01, change.block_img_A_02, change.block_img_N_02) = changeImages;
         shell.AtoNChangePopUp = rangeChange;
 
         shell.popups.AddRange([rangeChange, rangeSell, changePopup, sellPopup]);
@@ -109,15 +100,29 @@ public sealed partial class MainSceneBuilder
         return image;
     }
 
-    private static (Image First, Image Last) RangeSummary(Scene scene, Transform window, Sprite? first, Sprite? last, float y)
+    /// <summary>
+    /// A range popup: the first and the last kind, each with a chooser, the two shown side by side, and the button
+    /// that starts the range.
+    /// </summary>
+    private static GameObject RangePopup(Scene scene, Transform canvas, UIButton shell, string name, string title, string hint,
+        Sprite? sprite, Action<int> stepFirst, Action<int> stepLast, (string Name, string Term, Color Fill, Action Run) start,
+        out (Image A1, Image N1, Image A2, Image N2) images)
     {
-        var a = Icon(scene, "block_img_A_02", window, first);
-        Place(a.GameObject, new Vector2(0.5f, 1), new Vector2(-60, y), new Vector2(56, 56));
+        var popup = Popup(scene, canvas, shell, name, title, 560, out var window);
+        Hint(scene, window, hint, -96);
+        Caption(scene, window, "CaptionA", "처음 블록", -150);
+        var a1 = Selector(scene, window, "NextBlockA", "block_img_A_01", sprite, -210, stepFirst);
+        Caption(scene, window, "CaptionN", "마지막 블록", -280);
+        var n1 = Selector(scene, window, "NextBlockN", "block_img_N_01", sprite, -340, stepLast);
+        var a2 = Icon(scene, "block_img_A_02", window, sprite);
+        Place(a2.GameObject, new Vector2(0.5f, 1), new Vector2(-60, -412), new Vector2(56, 56));
         var dash = Label(scene, "RangeText", window, "~", 34, TextAnchor.MiddleCenter, bold: true);
-        Place(dash.GameObject, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(40, 50));
-        var n = Icon(scene, "block_img_N_02", window, last);
-        Place(n.GameObject, new Vector2(0.5f, 1), new Vector2(60, y), new Vector2(56, 56));
-        return (a, n);
+        Place(dash.GameObject, new Vector2(0.5f, 1), new Vector2(0, -412), new Vector2(40, 50));
+        var n2 = Icon(scene, "block_img_N_02", window, sprite);
+        Place(n2.GameObject, new Vector2(0.5f, 1), new Vector2(60, -412), new Vector2(56, 56));
+        Action(scene, window, start.Name, start.Term, start.Fill, -486).OnClick.AddListener(start.Run);
+        images = (a1, n1, a2, n2);
+        return popup;
     }
 
     private static InputField Amount(Scene scene, Transform window, string name, float y)

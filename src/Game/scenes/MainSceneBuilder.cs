@@ -30,7 +30,6 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
 
     private const int GridColumns = 6;
 
-    private static readonly Color s_sky = new(142, 209, 252);
     private static readonly Color s_board = new(255, 248, 225, 240);
     private static readonly Color s_tile = new(255, 255, 255, 235);
     private static readonly Color s_sell = new(76, 175, 80);
@@ -50,7 +49,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
     {
         var world = scene.World;
         var assets = world.Assets;
-        world.Camera.Background = s_sky;
+        world.Camera.Background = Sky;
         var manager = scene.Create("GameManager");
         var shell = manager.AddComponent<UIButton>();
         var sell = manager.AddComponent<BlockSell>();

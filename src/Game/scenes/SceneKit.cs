@@ -12,6 +12,9 @@ internal static class SceneKit
 {
     public static readonly Color Ink = new(45, 40, 55);
 
+    /// <summary>The sky behind every scene.</summary>
+    public static readonly Color Sky = new(142, 209, 252);
+
     /// <summary>The scene's interface layer, the size of the screen.</summary>
     public static Transform Canvas(Scene scene)
     {
