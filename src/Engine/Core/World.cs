@@ -93,6 +93,15 @@ public sealed class World
     /// <summary>The application is in the background (after <see cref="Pause"/>).</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>True while <see cref="Step"/> runs: work asked for now can wait for <see cref="Settling"/>.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// Raised at the end of every frame, after the scene swap, and right after the application pauses or is told
+    /// it quits: the moment to write out what the frame deferred (the game state's flush).
+    /// </summary>
+    public event Action? Settling;
+
     /// <summary>Bumped whenever an object is destroyed, so per-frame checks for destroyed links can skip quiet frames.</summary>
     internal int DestroyEpoch { get; private set; }
 
@@ -182,6 +191,20 @@ public sealed class World
     public void Step(float unscaledDeltaTime)
     {
         using var scope = Enter();
+        InFrame = true;
+        try
+        {
+            RunFrame(unscaledDeltaTime);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Settling?.Invoke();
+    }
+
+    private void RunFrame(float unscaledDeltaTime)
+    {
         Clock.Advance(unscaledDeltaTime);
         Platform.Clock.Advance(Clock.UnscaledDeltaTime);
         Events.Process();
@@ -211,6 +234,8 @@ public sealed class World
             if (c is IApplicationHandler h)
                 SafeCall(c, x => h.OnApplicationPause(paused));
         }
+        if (paused)
+            Settling?.Invoke();
     }
 
     /// <summary>Tells every live component that the application is closing.</summary>
@@ -222,6 +247,7 @@ public sealed class World
             if (c is IApplicationHandler h)
                 SafeCall(c, _ => h.OnApplicationQuit());
         }
+        Settling?.Invoke();
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's draw commands.</summary>

@@ -18,9 +18,18 @@ public static class PrefStore
         if (data is null)
         {
             data = new PrefData(new MemoryPrefStorage());
-            world.SetService(data);
+            Install(world, data);
         }
         return data;
+    }
+
+    /// <summary>Makes <paramref name="data"/> the store of <paramref name="world"/>, flushed at the end of its frames.</summary>
+    public static void Install(World world, PrefData data)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(data);
+        world.SetService(data);
+        data.AttachTo(world);
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Data.GetInt(key, defaultValue);
@@ -45,6 +54,6 @@ public static class PrefStore
 
     public static bool HasKey(string key) => Data.HasKey(key);
 
-    /// <summary>Flushes every pending write to storage.</summary>
+    /// <summary>Asks for every pending write to reach storage, at the end of the running frame.</summary>
     public static void Save() => Data.Save();
 }
