@@ -46,7 +46,7 @@ internal sealed class MainSceneRig
             Platform = PlatformServices.CreateFakes(),
         });
         _store = new PrefData(new MemoryPrefStorage());
-        World.SetService(_store);
+        PrefStore.Install(World, _store);
         World.SetService(new PlainPrefData(null));
         GameScenes.RegisterAll(World);
         using (World.Enter())

@@ -30,7 +30,7 @@ internal static class MainScreen
             Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
             Platform = PlatformServices.CreateFakes(),
         });
-        world.SetService(new PrefData(new MemoryPrefStorage()));
+        PrefStore.Install(world, new PrefData(new MemoryPrefStorage()));
         world.SetService(new PlainPrefData(null));
         GameScenes.RegisterAll(world);
         using (world.Enter())

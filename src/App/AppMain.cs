@@ -10,14 +10,17 @@ namespace Blockyard.App;
 
 /// <summary>
 /// Parses the command line, builds the world and runs it in the window or headless, with or without a script.
-/// Exit codes: 0 a normal end, 1 the game could not start (no display, a missing asset, a bad option), 2 a
-/// script command failed.
+/// Exit codes: 0 a normal end, 1 the game could not start (no display, a missing asset, a bad option, a data
+/// folder or game state it cannot use), 2 a script command failed, 3 another game is already running on the data
+/// folder, 4 the game ended with progress it could not save.
 /// </summary>
 internal static class AppMain
 {
     public const int ExitOk = 0;
     public const int ExitCannotStart = 1;
     public const int ExitScriptError = 2;
+    public const int ExitAlreadyRunning = 3;
+    public const int ExitUnsaved = 4;
 
     public static int Run(string[] args)
     {
@@ -35,37 +38,54 @@ internal static class AppMain
             return ExitOk;
         }
         Log.Sink = static line => Console.Error.WriteLine(line);
-        if (!options.Headless)
-            StartJitProfile(options);
 
-        IReadOnlyList<string>? script = null;
-        if (options.Script is { } file && file != "-")
-        {
-            try
-            {
-                script = File.ReadAllLines(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"blockyard: cannot read script {file}: {e.Message}");
-                return ExitCannotStart;
-            }
-        }
-
+        // Everything that can refuse the start is checked before anything is written into the data folder.
         try
         {
+            if (options.Scene is { } scene && !GameScenes.Exists(scene))
+                throw new StartupException($"no scene has build number {scene} (scenes: {string.Join(", ", GameScenes.BuildNumbers)})");
+            var script = ReadScript(options);
+            options = options with { DataDir = options.ResolveDataDir() };
             return options.Headless ? HeadlessRun.Run(options, script) : WindowRun.Run(options, script);
         }
         catch (StartupException e)
         {
             Console.Error.WriteLine($"blockyard: {e.Message}");
-            return ExitCannotStart;
+            return e.ExitCode;
         }
         finally
         {
             StartupTrace.Mark("run ended");
             StartupTrace.Flush();
         }
+    }
+
+    private static IReadOnlyList<string>? ReadScript(AppOptions options)
+    {
+        if (options.Script is not { } file || file == "-")
+            return null;
+        if (Directory.Exists(file))
+            throw new StartupException($"cannot read script {file}: it is a folder, not a file");
+        try
+        {
+            return File.ReadAllLines(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot read script {file}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>
+    /// The first step of a start that is going ahead: the data folder's lock, held until the returned lock is
+    /// disposed. The window's runs also start the compile profile here, in the folder they now own.
+    /// </summary>
+    public static DataFolderLock TakeDataFolder(AppOptions options)
+    {
+        var held = DataFolderLock.Take(options.ResolveDataDir());
+        if (!options.Headless)
+            StartJitProfile(options);
+        return held;
     }
 
     /// <summary>
@@ -122,7 +142,6 @@ internal static class AppMain
         PlatformServices platform;
         try
         {
-            Directory.CreateDirectory(dataDir);
             platform = options.Headless
                 ? PlatformServices.CreateFakes()
                 : PlatformServices.CreateDesktop(dataDir, typeof(AppMain).Assembly.GetName().Version?.ToString(3) ?? "0.0.0");
@@ -171,10 +190,14 @@ internal static class AppMain
     /// </summary>
     private static void OpenGameState(World world, string dataDir)
     {
+        var plainPath = Path.Combine(dataDir, PlainPrefData.FileName);
         try
         {
-            world.SetService(new PrefData(SqlitePrefStorage.Open(dataDir)));
-            world.SetService(new PlainPrefData(Path.Combine(dataDir, PlainPrefData.FileName)));
+            if (Directory.Exists(plainPath))
+                throw new IOException($"{plainPath} is a folder, not a file");
+            var plain = new PlainPrefData(plainPath);
+            PrefStore.Install(world, new PrefData(SqlitePrefStorage.Open(dataDir)));
+            world.SetService(plain);
         }
         catch (PrefStorageException e)
         {
@@ -186,21 +209,23 @@ internal static class AppMain
         }
     }
 
-    /// <summary>At exit the pending writes are flushed, as the platform does for a store on its own, and the file closed.</summary>
-    public static void CloseGameState(World world)
+    /// <summary>
+    /// At exit the pending writes are flushed and the file closed. When the flush fails, one line says what was
+    /// lost and the exit code is <see cref="ExitUnsaved"/>; otherwise <paramref name="exitCode"/> stands.
+    /// </summary>
+    public static int CloseGameState(World world, int exitCode)
     {
         if (world.GetService<PrefData>() is not { } data)
-            return;
-        try
-        {
-            data.Save();
-        }
-        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException)
-        {
-            Log.Error($"the game state could not be saved at exit: {e.Message}");
-        }
+            return exitCode;
+        var unsaved = data.DirtyCount;
+        var saved = data.Flush();
+        var cause = data.SaveError;
         data.Dispose();
         world.SetService<PrefData>(null);
+        if (saved)
+            return exitCode;
+        Console.Error.WriteLine($"blockyard: progress can't be saved: {cause}; {unsaved} changed values were lost");
+        return ExitUnsaved;
     }
 
     /// <summary>Lines of a script: the file's, or standard input's as they arrive.</summary>
@@ -218,5 +243,8 @@ internal static class AppMain
     }
 }
 
-/// <summary>The game could not start; the message says why in one line.</summary>
-internal sealed class StartupException(string message, Exception? inner = null) : Exception(message, inner);
+/// <summary>The game could not start; the message says why in one line, <see cref="ExitCode"/> is the process's.</summary>
+internal sealed class StartupException(string message, Exception? inner = null) : Exception(message, inner)
+{
+    public int ExitCode { get; init; } = AppMain.ExitCannotStart;
+}

@@ -98,13 +98,18 @@ internal sealed record AppOptions
         return o;
     }
 
-    /// <summary>The data folder: the option, else the platform's per-user data folder.</summary>
+    /// <summary>
+    /// The data folder: the option, else the platform's per-user data folder. Nothing is made here; the data
+    /// folder's lock makes the folder once the start goes ahead.
+    /// </summary>
     public string ResolveDataDir()
     {
         if (!string.IsNullOrEmpty(DataDir))
             return Path.GetFullPath(DataDir);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        return Path.Combine(baseDir, "blockyard");
+        var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir))
+            throw new StartupException("no per-user data folder is known on this system (no home folder); pass --data-dir");
+        return Path.GetFullPath(Path.Combine(baseDir, "blockyard"));
     }
 }

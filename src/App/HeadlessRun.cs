@@ -12,6 +12,7 @@ internal static class HeadlessRun
 {
     public static int Run(AppOptions options, IReadOnlyList<string>? script)
     {
+        using var folder = AppMain.TakeDataFolder(options);
         var world = AppMain.CreateWorld(options);
         if (options.Script is not null)
         {
@@ -21,8 +22,7 @@ internal static class HeadlessRun
             var code = console.RunAll(AppMain.ScriptLines(script), Console.Out);
             if (!world.QuitRequested)
                 world.NotifyQuit();
-            AppMain.CloseGameState(world);
-            return code;
+            return AppMain.CloseGameState(world, code);
         }
 
         var stop = false;
@@ -45,7 +45,6 @@ internal static class HeadlessRun
                 Thread.Sleep(wait);
         }
         world.NotifyQuit();
-        AppMain.CloseGameState(world);
-        return AppMain.ExitOk;
+        return AppMain.CloseGameState(world, AppMain.ExitOk);
     }
 }

@@ -15,27 +15,41 @@ internal static class WindowRun
 {
     public static int Run(AppOptions options, IReadOnlyList<string>? script)
     {
+        DataFolderLock? folder = null;
         var desktop = new DesktopOptions
         {
             DataDirectory = options.ResolveDataDir(),
             ExitAfterFirstFrame = options.ExitAfterFirstFrame,
+            DisplayFound = () => folder = AppMain.TakeDataFolder(options),
         };
+        try
+        {
+            return Run(options, script, desktop);
+        }
+        finally
+        {
+            folder?.Dispose();
+        }
+    }
+
+    private static int Run(AppOptions options, IReadOnlyList<string>? script, DesktopOptions desktop)
+    {
         var exitCode = AppMain.ExitOk;
         var code = DesktopRunner.Run(desktop,
             launch => AppMain.CreateWorld(options, new WorldOptions { Fonts = launch.Fonts, AudioBackend = launch.Audio }, launch.WatchSprites),
             runLoop: (host, world) =>
         {
+            var code = AppMain.ExitOk;
             try
             {
-                if (options.Script is null)
-                    return host.Run(world);
-                exitCode = RunScript(host, world, script);
-                return exitCode;
+                code = options.Script is null ? host.Run(world) : RunScript(host, world, script);
             }
             finally
             {
-                AppMain.CloseGameState(world);
+                code = AppMain.CloseGameState(world, code);
             }
+            exitCode = code;
+            return code;
         });
         return code == AppMain.ExitOk ? exitCode : code;
     }

@@ -71,6 +71,15 @@ public sealed class DesktopLaunch
         options ??= new DesktopOptions();
         if (!DesktopDisplay.TryFind(out var problem, out var held))
             throw new InvalidOperationException(problem);
+        try
+        {
+            options.DisplayFound?.Invoke();
+        }
+        catch
+        {
+            held?.Dispose();
+            throw;
+        }
         return new DesktopLaunch(options, held);
     }
 

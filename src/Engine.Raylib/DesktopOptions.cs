@@ -28,6 +28,12 @@ public sealed class DesktopOptions
     /// <summary>Opens the sound device; without one (or when false) the game runs silent.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>
+    /// Called once the display is found and before anything else starts (fonts, sound, the window): the place to
+    /// take what a start needs first. An exception it throws ends the launch and comes out of it.
+    /// </summary>
+    public Action? DisplayFound { get; init; }
+
     /// <summary>Quits right after the first frame is on screen, for start-up timing.</summary>
     public bool ExitAfterFirstFrame { get; init; }
 

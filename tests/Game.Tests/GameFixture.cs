@@ -28,7 +28,7 @@ internal sealed class GameFixture
             Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
             Platform = PlatformServices.CreateFakes(clock),
         });
-        World.SetService(new PrefData(dataDir is null ? new MemoryPrefStorage() : SqlitePrefStorage.Open(dataDir)));
+        PrefStore.Install(World, new PrefData(dataDir is null ? new MemoryPrefStorage() : SqlitePrefStorage.Open(dataDir)));
         World.SetService(new PlainPrefData(dataDir is null ? null : Path.Combine(dataDir, PlainPrefData.FileName)));
         GameScenes.RegisterAll(World);
         using (World.Enter())

@@ -38,8 +38,17 @@ public sealed class PlainPrefData
         if (_values.TryGetValue(key, out var old) && old == value)
             return;
         _values[key] = value;
-        if (Path is not null)
+        if (Path is null)
+            return;
+        // A device setting that cannot be written stays in memory for this run; the game goes on.
+        try
+        {
             Write(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the settings file {Path} could not be written: {e.Message}");
+        }
     }
 
     private void Load(string path)

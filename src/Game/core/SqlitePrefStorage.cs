@@ -21,6 +21,12 @@ public sealed class SqlitePrefStorage : IPrefStorage
     private const int SecretLength = 32;
     private const int MacLength = 32;
 
+    /// <summary>Seconds a start waits for another program to let go of the file.</summary>
+    private const int OpenWaitSeconds = 5;
+
+    /// <summary>Seconds a flush waits for it during play.</summary>
+    private const int WriteWaitSeconds = 1;
+
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _key;
@@ -30,6 +36,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
     private readonly IncrementalHash _hmac;
     private readonly byte[] _rowMac = new byte[MacLength];
     private byte[] _scratch = new byte[256];
+    private List<KeyValuePair<string, PrefValue>> _loaded = [];
 
     private SqlitePrefStorage(string databasePath, SqliteConnection connection, byte[] secret)
     {
@@ -37,6 +44,8 @@ public sealed class SqlitePrefStorage : IPrefStorage
         _connection = connection;
         _hmac = IncrementalHash.CreateHMAC(HashAlgorithmName.SHA256, secret);
         _upsert = connection.CreateCommand();
+        // A lock held elsewhere during play must not freeze the game for long: the flush fails and is retried.
+        _upsert.CommandTimeout = WriteWaitSeconds;
         _upsert.CommandText =
             "INSERT INTO prefs(key, type, value, mac) VALUES($k, $t, $v, $m) " +
             "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value, mac = excluded.mac";
@@ -46,32 +55,42 @@ public sealed class SqlitePrefStorage : IPrefStorage
         _value.ParameterName = "$v";
         _upsert.Parameters.Add(_value);
         _mac = _upsert.Parameters.Add("$m", SqliteType.Blob);
-        _upsert.Prepare();
     }
 
     public string DatabasePath { get; }
 
+    /// <summary>Rows of the file that failed their check; they read as their defaults and stay in the file.</summary>
+    public int FailedChecks { get; private set; }
+
     /// <summary>
-    /// Opens (or creates) the store in <paramref name="dataDir"/>. A folder or secret that cannot be used, or a
-    /// damaged database, throws <see cref="PrefStorageException"/> naming the file; a damaged database is first
-    /// moved aside beside itself, never deleted.
+    /// Opens (or creates) the store in <paramref name="dataDir"/>; hold the data folder's lock first, so two
+    /// starts never make two secrets. Anything that stops it throws <see cref="PrefStorageException"/> with one
+    /// line naming the file and the cause. Only real damage (SQLite finds the file corrupt or not a database, or
+    /// it fails the integrity check) moves the file aside, beside itself, never deleted; a lock held by another
+    /// program, a full disk, a missing permission or a folder where the file should be change nothing. A missing
+    /// secret, or one that matches fewer than half of the rows, stops the start too: making a new one would turn
+    /// every saved value into its default.
     /// </summary>
     public static SqlitePrefStorage Open(string dataDir)
     {
         var dbPath = Path.Combine(dataDir, DatabaseFileName);
         var keyPath = Path.Combine(dataDir, SecretFileName);
-        byte[] secret;
+        NotAFolder(dbPath);
+        NotAFolder(keyPath);
+        byte[]? secret;
         try
         {
             Directory.CreateDirectory(dataDir);
-            secret = LoadOrCreateSecret(keyPath);
+            secret = ReadSecret(keyPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PrefStorageException($"cannot open the game state in {dataDir}: {e.Message}", e);
+            throw new PrefStorageException($"cannot use the data folder {dataDir}: {e.Message}", e);
         }
 
+        var existed = File.Exists(dbPath);
         SqliteConnection? connection = null;
+        List<Row> rows;
         try
         {
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -79,76 +98,102 @@ public sealed class SqlitePrefStorage : IPrefStorage
                 DataSource = dbPath,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
+                DefaultTimeout = OpenWaitSeconds,
             }.ToString());
             connection.Open();
-            Exec(connection, "PRAGMA journal_mode=WAL");
-            Exec(connection, "PRAGMA synchronous=FULL");
-            Exec(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value, mac BLOB NOT NULL)");
-            using (var check = connection.CreateCommand())
-            {
-                check.CommandText = "PRAGMA integrity_check";
-                var verdict = check.ExecuteScalar() as string;
-                if (verdict != "ok")
-                    throw new InvalidDataException("integrity check: " + verdict);
-            }
-            return new SqlitePrefStorage(dbPath, connection, secret);
+            rows = existed ? ReadRows(connection) : [];
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             connection?.Dispose();
-            var aside = MoveAside(dbPath);
-            throw new PrefStorageException(
-                $"the game state {dbPath} is damaged ({FirstLine(e.Message)}); it was moved to {aside}; the next start begins a fresh one", e);
+            throw OpenFailure(dbPath, e);
+        }
+
+        try
+        {
+            if (secret is null)
+            {
+                if (rows.Count > 0)
+                    throw new PrefStorageException(
+                        $"the game state {dbPath} has no key file {keyPath}; put the key file back, or move the state file away to start over");
+                secret = CreateSecret(keyPath);
+            }
+            var storage = new SqlitePrefStorage(dbPath, connection, secret);
+            var failed = storage.Load(rows);
+            if (rows.Count > 0 && storage.FailedChecks * 2 > rows.Count)
+            {
+                storage.Dispose();
+                connection = null;
+                throw new PrefStorageException(
+                    $"the key file {keyPath} does not match the game state {dbPath} ({storage.FailedChecks} of {rows.Count} values fail their check); " +
+                    "put the right key file back, or move the state file away to start over");
+            }
+            foreach (var key in failed)
+            {
+                Log.Once("pref-mac:" + dbPath + ":" + key,
+                    $"Store key '{key}' in {dbPath} fails its check; it reads as its default until written again.");
+            }
+            storage.Prepare();
+            return storage;
+        }
+        catch (SqliteException e)
+        {
+            connection?.Dispose();
+            throw OpenFailure(dbPath, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            connection?.Dispose();
+            throw new PrefStorageException($"cannot write the key file {keyPath}: {e.Message}", e);
+        }
+        catch
+        {
+            connection?.Dispose();
+            throw;
         }
     }
 
     public IEnumerable<KeyValuePair<string, PrefValue>> LoadAll()
     {
-        var rows = new List<KeyValuePair<string, PrefValue>>();
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "SELECT key, type, value, mac FROM prefs";
-        using var reader = cmd.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var typeCode = reader.GetInt64(1);
-            var mac = reader.IsDBNull(3) ? [] : (byte[])reader.GetValue(3);
-            if (typeCode is < 0 or > (long)PrefType.String || !TryRead(reader, (PrefType)typeCode, out var value)
-                || !Verify(key, value, mac))
-            {
-                Log.Once("pref-mac:" + DatabasePath + ":" + key,
-                    $"Store key '{key}' in {DatabasePath} fails its check; it reads as its default until written again.");
-                continue;
-            }
-            rows.Add(new KeyValuePair<string, PrefValue>(key, value));
-        }
-        return rows;
+        var loaded = _loaded;
+        _loaded = [];
+        return loaded;
     }
 
     public void Write(IReadOnlyList<KeyValuePair<string, PrefValue>> changes)
     {
         if (changes.Count == 0)
             return;
-        using var tx = _connection.BeginTransaction();
-        _upsert.Transaction = tx;
-        for (var i = 0; i < changes.Count; i++)
+        try
         {
-            var (key, value) = changes[i];
-            _key.Value = key;
-            _type.Value = (long)value.Type;
-            _value.Value = value.Type switch
+            using var tx = _connection.BeginTransaction();
+            _upsert.Transaction = tx;
+            for (var i = 0; i < changes.Count; i++)
             {
-                PrefType.Float => (double)value.Real,
-                PrefType.String => value.Text ?? "",
-                _ => value.Whole,
-            };
-            // The blob is copied when bound, so one buffer serves every row.
-            ComputeMac(key, value, _rowMac);
-            _mac.Value = _rowMac;
-            _upsert.ExecuteNonQuery();
+                var (key, value) = changes[i];
+                _key.Value = key;
+                _type.Value = (long)value.Type;
+                _value.Value = value.Type switch
+                {
+                    PrefType.Float => (double)value.Real,
+                    PrefType.String => value.Text ?? "",
+                    _ => value.Whole,
+                };
+                // The blob is copied when bound, so one buffer serves every row.
+                ComputeMac(key, value, _rowMac);
+                _mac.Value = _rowMac;
+                _upsert.ExecuteNonQuery();
+            }
+            tx.Commit();
         }
-        tx.Commit();
-        _upsert.Transaction = null;
+        catch (SqliteException e)
+        {
+            throw new PrefStorageException(Cause(DatabasePath, e), e);
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+        }
     }
 
     public void Dispose()
@@ -158,31 +203,88 @@ public sealed class SqlitePrefStorage : IPrefStorage
         _hmac.Dispose();
     }
 
-    private static bool TryRead(SqliteDataReader reader, PrefType type, out PrefValue value)
+    /// <summary>A stored row as the file holds it, before its check.</summary>
+    private readonly record struct Row(string Key, long TypeCode, object? Value, object? Mac);
+
+    // Reads every row without writing anything, after the integrity check; a file without the table is empty.
+    private static List<Row> ReadRows(SqliteConnection connection)
+    {
+        using (var check = connection.CreateCommand())
+        {
+            check.CommandText = "PRAGMA integrity_check";
+            var verdict = check.ExecuteScalar() as string;
+            if (verdict != "ok")
+                throw new InvalidDataException("integrity check: " + verdict);
+        }
+        var rows = new List<Row>();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+        if ((long)cmd.ExecuteScalar()! == 0)
+            return rows;
+        cmd.CommandText = "SELECT key, type, value, mac FROM prefs";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetValue(0) as string ?? "";
+            var typeCode = reader.GetValue(1) is long t ? t : -1;
+            rows.Add(new Row(key, typeCode, reader.GetValue(2), reader.GetValue(3)));
+        }
+        return rows;
+    }
+
+    // Keeps the rows that pass their check for LoadAll; returns the keys of those that fail.
+    private List<string> Load(List<Row> rows)
+    {
+        var failed = new List<string>();
+        foreach (var row in rows)
+        {
+            if (row.TypeCode is < 0 or > (long)PrefType.String || !TryRead(row.Value, (PrefType)row.TypeCode, out var value)
+                || row.Mac is not byte[] mac || !Verify(row.Key, value, mac))
+            {
+                failed.Add(row.Key);
+                continue;
+            }
+            _loaded.Add(new KeyValuePair<string, PrefValue>(row.Key, value));
+        }
+        FailedChecks = failed.Count;
+        return failed;
+    }
+
+    // Journal, sync and table: the first writes of a new file, made only once every check has passed.
+    private void Prepare()
+    {
+        Exec(_connection, "PRAGMA journal_mode=WAL");
+        Exec(_connection, "PRAGMA synchronous=FULL");
+        Exec(_connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value, mac BLOB NOT NULL)");
+        _upsert.Prepare();
+    }
+
+    // A value whose storage class does not fit its type fails the check, as an edited value does.
+    private static bool TryRead(object? stored, PrefType type, out PrefValue value)
     {
         value = default;
-        if (reader.IsDBNull(2))
-            return false;
         switch (type)
         {
-            case PrefType.Int:
-                var whole = reader.GetInt64(2);
-                if (whole is < int.MinValue or > int.MaxValue)
-                    return false;
+            case PrefType.Int when stored is long whole and >= int.MinValue and <= int.MaxValue:
                 value = PrefValue.OfInt((int)whole);
                 return true;
-            case PrefType.Long:
-                value = PrefValue.OfLong(reader.GetInt64(2));
+            case PrefType.Long when stored is long whole:
+                value = PrefValue.OfLong(whole);
                 return true;
-            case PrefType.Bool:
-                value = PrefValue.OfBool(reader.GetInt64(2) != 0);
+            case PrefType.Bool when stored is long whole:
+                value = PrefValue.OfBool(whole != 0);
                 return true;
-            case PrefType.Float:
-                value = PrefValue.OfFloat((float)reader.GetDouble(2));
+            case PrefType.Float when stored is double real:
+                value = PrefValue.OfFloat((float)real);
+                return true;
+            case PrefType.Float when stored is long whole:
+                value = PrefValue.OfFloat(whole);
+                return true;
+            case PrefType.String when stored is string text:
+                value = PrefValue.OfString(text);
                 return true;
             default:
-                value = PrefValue.OfString(reader.GetString(2));
-                return true;
+                return false;
         }
     }
 
@@ -223,27 +325,48 @@ public sealed class SqlitePrefStorage : IPrefStorage
         _hmac.GetHashAndReset(mac);
     }
 
-    private static byte[] LoadOrCreateSecret(string path)
+    /// <summary>The secret, or null when there is none yet; a secret of the wrong size stops the start.</summary>
+    private static byte[]? ReadSecret(string path)
     {
-        if (File.Exists(path))
-        {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length != SecretLength)
-                throw new IOException($"the store's secret {path} is damaged");
-            return bytes;
-        }
+        if (!File.Exists(path))
+            return null;
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length != SecretLength)
+            throw new PrefStorageException(
+                $"the key file {path} is damaged ({bytes.Length} bytes, not {SecretLength}); put the right key file back, " +
+                $"or move it and {Path.Combine(Path.GetDirectoryName(path) ?? "", DatabaseFileName)} away to start over");
+        return bytes;
+    }
+
+    // Written beside its place under a name of this process and moved in without overwriting: the data folder's
+    // lock makes this start the only one, and a crash half-way leaves no half secret behind.
+    private static byte[] CreateSecret(string path)
+    {
         var secret = RandomNumberGenerator.GetBytes(SecretLength);
-        var tmp = path + ".tmp";
+        var tmp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        using (var fs = new FileStream(tmp, options))
+        try
         {
-            fs.Write(secret);
-            fs.Flush(flushToDisk: true);
+            using (var fs = new FileStream(tmp, options))
+            {
+                fs.Write(secret);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: false);
         }
-        File.Move(tmp, path, overwrite: false);
+        finally
+        {
+            File.Delete(tmp);
+        }
         return secret;
+    }
+
+    private static void NotAFolder(string path)
+    {
+        if (Directory.Exists(path))
+            throw new PrefStorageException($"cannot open {path}: it is a folder, not a file; nothing was changed");
     }
 
     private static void Exec(SqliteConnection connection, string sql)
@@ -253,17 +376,47 @@ public sealed class SqlitePrefStorage : IPrefStorage
         cmd.ExecuteNonQuery();
     }
 
+    // Damage, and only damage, moves the file aside; every other failure leaves the files as they were.
+    private static PrefStorageException OpenFailure(string dbPath, Exception e)
+    {
+        if (e is InvalidDataException || (e is SqliteException se && (se.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB))
+        {
+            string aside;
+            try
+            {
+                aside = MoveAside(dbPath);
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                return new PrefStorageException(
+                    $"the game state {dbPath} is damaged ({FirstLine(e.Message)}) and could not be moved aside ({move.Message}); nothing was changed", e);
+            }
+            return new PrefStorageException(
+                $"the game state {dbPath} is damaged ({FirstLine(e.Message)}); it was moved to {aside}; the next start begins a fresh one", e);
+        }
+        return new PrefStorageException($"cannot open the game state: {Cause(dbPath, (SqliteException)e)}; nothing was changed", e);
+    }
+
+    /// <summary>What went wrong with <paramref name="dbPath"/>, in words a player can act on.</summary>
+    private static string Cause(string dbPath, SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
+    {
+        SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => $"another program holds {dbPath}",
+        SQLitePCL.raw.SQLITE_FULL => $"the disk is full ({dbPath})",
+        SQLitePCL.raw.SQLITE_READONLY => $"{dbPath} or its folder is read-only",
+        SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH => $"no permission to use {dbPath}",
+        SQLitePCL.raw.SQLITE_CANTOPEN => $"{dbPath} cannot be opened (missing permission, or its folder is not writable)",
+        SQLitePCL.raw.SQLITE_IOERR => $"disk I/O error on {dbPath}",
+        _ => $"{dbPath}: {FirstLine(e.Message)}",
+    };
+
     // The damaged file and its journal go aside under one stamped name; the stamp is the file's own write time.
     private static string MoveAside(string dbPath)
     {
-        var stamp = File.Exists(dbPath)
-            ? File.GetLastWriteTimeUtc(dbPath).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)
-            : "missing";
+        var stamp = File.GetLastWriteTimeUtc(dbPath).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = dbPath + ".damaged-" + stamp;
         for (var n = 2; File.Exists(aside); n++)
             aside = dbPath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        if (File.Exists(dbPath))
-            File.Move(dbPath, aside);
+        File.Move(dbPath, aside);
         foreach (var tail in (ReadOnlySpan<string>)["-wal", "-shm"])
         {
             if (File.Exists(dbPath + tail))

@@ -36,7 +36,7 @@ internal sealed class ControllerWorld
         });
         if (screen is { } size)
             World.ScreenSize = size;
-        World.SetService(new PrefData(dataDir is null ? new MemoryPrefStorage() : SqlitePrefStorage.Open(dataDir)));
+        PrefStore.Install(World, new PrefData(dataDir is null ? new MemoryPrefStorage() : SqlitePrefStorage.Open(dataDir)));
         World.SetService(new PlainPrefData(dataDir is null ? null : Path.Combine(dataDir, PlainPrefData.FileName)));
         GameScenes.RegisterAll(World);
         World.Scenes.Register(new ControllerSceneBuilder());

@@ -28,7 +28,7 @@ internal sealed class WorkerYard : IDisposable
     public WorkerYard()
     {
         Data = new PrefData(Storage);
-        World.SetService(Data);
+        PrefStore.Install(World, Data);
         Host = new HeadlessHost(World, 1f / 60f);
         using (World.Enter())
         {
