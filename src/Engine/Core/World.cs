@@ -100,7 +100,7 @@ public sealed class World
     /// Raised at the end of every frame, after the scene swap, and right after the application pauses or is told
     /// it quits: the moment to write out what the frame deferred (the game state's flush).
     /// </summary>
-    public event Action? Settling;
+    public event Action<SettlePoint>? Settling;
 
     /// <summary>Bumped whenever an object is destroyed, so per-frame checks for destroyed links can skip quiet frames.</summary>
     internal int DestroyEpoch { get; private set; }
@@ -200,7 +200,7 @@ public sealed class World
         {
             InFrame = false;
         }
-        Settling?.Invoke();
+        Settling?.Invoke(SettlePoint.FrameEnd);
     }
 
     private void RunFrame(float unscaledDeltaTime)
@@ -235,7 +235,7 @@ public sealed class World
                 SafeCall(c, x => h.OnApplicationPause(paused));
         }
         if (paused)
-            Settling?.Invoke();
+            Settling?.Invoke(SettlePoint.Pause);
     }
 
     /// <summary>Tells every live component that the application is closing.</summary>
@@ -247,7 +247,7 @@ public sealed class World
             if (c is IApplicationHandler h)
                 SafeCall(c, _ => h.OnApplicationQuit());
         }
-        Settling?.Invoke();
+        Settling?.Invoke(SettlePoint.Quit);
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's draw commands.</summary>

@@ -9,7 +9,7 @@ namespace Blockyard.Game.Core;
 /// </summary>
 /// <remarks>
 /// Attached to a world (<see cref="AttachTo"/>), every <see cref="Save"/> asked for during a frame becomes one
-/// flush at the end of that frame, and at once when the application pauses or quits; a frame that sells,
+/// flush at the end of that frame, and everything changed is written when the application pauses or quits; a frame that sells,
 /// collects and converts costs one disk sync, not one each. A flush that storage refuses (a full disk, a
 /// read-only file, a lock held elsewhere) keeps every changed value in memory, tries again on the next flush and
 /// every <see cref="RetrySeconds"/>, and says why in <see cref="SaveError"/> until a flush goes through.
@@ -155,9 +155,11 @@ public sealed class PrefData : IDisposable
         Storage.Dispose();
     }
 
-    private void OnSettling()
+    // Going to the background or closing writes whatever is changed: the process may not get another chance.
+    private void OnSettling(SettlePoint point)
     {
-        if (FlushPending || (SaveFailing && _world!.Clock.UnscaledTime - _lastTry >= RetrySeconds))
+        if (FlushPending || point != SettlePoint.FrameEnd
+            || (SaveFailing && _world!.Clock.UnscaledTime - _lastTry >= RetrySeconds))
             Flush();
     }
 

@@ -71,7 +71,10 @@ public sealed class SqlitePrefStorage : IPrefStorage
     /// secret, or one that matches fewer than half of the rows, stops the start too: making a new one would turn
     /// every saved value into its default.
     /// </summary>
-    public static SqlitePrefStorage Open(string dataDir)
+    public static SqlitePrefStorage Open(string dataDir) => Open(dataDir, OpenWaitSeconds);
+
+    /// <summary>As <see cref="Open(string)"/>, waiting at most <paramref name="waitSeconds"/> for a busy file.</summary>
+    internal static SqlitePrefStorage Open(string dataDir, int waitSeconds)
     {
         var dbPath = Path.Combine(dataDir, DatabaseFileName);
         var keyPath = Path.Combine(dataDir, SecretFileName);
@@ -98,7 +101,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
                 DataSource = dbPath,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
-                DefaultTimeout = OpenWaitSeconds,
+                DefaultTimeout = waitSeconds,
             }.ToString());
             connection.Open();
             rows = existed ? ReadRows(connection) : [];

@@ -5,7 +5,7 @@ using Blockyard.Game.Core;
 namespace Blockyard.Game.Tests.Core;
 
 /// <summary>
-/// A real child process saves in a loop and is killed part-way through; the file must then hold at least the
+/// A real child process plays frames that save and is killed part-way through; the file must then hold at least the
 /// last save the child reported, and every save whole (all its keys at one counter).
 /// </summary>
 public sealed class StoreKillTests
