@@ -181,6 +181,7 @@ internal static class AppMain
         StartupTrace.Mark("first scene loaded");
         // The lifecycle manager lives for the whole run, whichever scene the run starts in, so it is made here.
         DataManager.EnsureCreated(world);
+        Blockyard.Game.UI.SaveNotice.EnsureCreated(world);
         return world;
     }
 

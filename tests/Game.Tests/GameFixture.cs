@@ -35,6 +35,7 @@ internal sealed class GameFixture
             World.Scenes.Load(scene);
         Host = new HeadlessHost(World);
         DataManager.EnsureCreated(World);
+        Blockyard.Game.UI.SaveNotice.EnsureCreated(World);
         Console = new ScriptConsole(World, new HeadlessFrameDriver(World));
         StoreCommands.Register(Console, World);
         LifecycleCommands.Register(Console, World);
