@@ -87,7 +87,13 @@ public sealed class SaveNotice : Component, IUpdatable
             moved = true;
         }
 
-        if (!_resetShown && scene == (int)SCENE_TYPE.ToyFactory && data.FailedChecks > 0)
+        var main = scene == (int)SCENE_TYPE.ToyFactory;
+        if (!main && ResetNotice!.ActiveSelf)
+        {
+            // It is about the main scene's values; elsewhere it would only hide the scene's own title.
+            ResetNotice.SetActive(false);
+        }
+        else if (!_resetShown && main && data.FailedChecks > 0)
         {
             _resetShown = true;
             _resetCount = data.FailedChecks;
@@ -100,7 +106,7 @@ public sealed class SaveNotice : Component, IUpdatable
         if (moved || resetActive != _resetWasActive)
         {
             _resetWasActive = resetActive;
-            SaveNoticeView.Arrange(this, scene == (int)SCENE_TYPE.ToyFactory, FailNotice!.ActiveSelf);
+            SaveNoticeView.Arrange(this, main, FailNotice!.ActiveSelf);
         }
     }
 

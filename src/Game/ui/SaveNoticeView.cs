@@ -25,9 +25,9 @@ internal static class SaveNoticeView
     private const float Gap = 10;
 
     private static readonly Vector2 s_top = new(0.5f, 1);
-    private static readonly Color s_failFill = new(183, 28, 28, 235);
+    private static readonly Color s_failFill = new(183, 28, 28, 250);
     private static readonly Color s_causeInk = new(255, 224, 224);
-    private static readonly Color s_resetFill = new(38, 50, 56, 230);
+    private static readonly Color s_resetFill = new(38, 50, 56, 250);
 
     public static void Build(SaveNotice notice)
     {
@@ -54,7 +54,7 @@ internal static class SaveNoticeView
         Place(reset, s_top, new Vector2(0, -UnderBar), ResetSize, s_top);
         var fade = reset.AddComponent<CanvasGroup>();
         fade.BlocksRaycasts = false;
-        var resetText = Label(scene, nameof(SaveNotice.ResetNoticeText), reset.Transform, "", 26, TextAnchor.MiddleCenter, Color.White);
+        var resetText = Label(scene, nameof(SaveNotice.ResetNoticeText), reset.Transform, "", 24, TextAnchor.MiddleCenter, Color.White);
         Fit(resetText, 14);
         Stretch(resetText.GameObject, new Vector2(20, 8));
         var timer = reset.AddComponent<ShortNotice>();

@@ -53,11 +53,11 @@ public sealed class SaveNoticeTests
     }
 
     [Fact]
-    public void Shown_notices_never_take_the_pointer()
+    public void Shown_notices_never_take_the_pointer_and_only_the_failing_save_follows_into_other_scenes()
     {
         var game = Start(new RefusingStorage(failedChecks: 3) { Refuse = true }, MainSceneBuilder.Number);
         game.Do($"set long {Bird} 40");
-        game.Do("save");
+        PrefStore.Of(game.World).Save();
         game.Do("step 0.1");
         Assert.Equal("true", Value(game.Do("active SaveNotice/FailNotice")));
         Assert.Equal("true", Value(game.Do("active SaveNotice/ResetNotice")));
@@ -72,6 +72,10 @@ public sealed class SaveNoticeTests
                     Assert.NotSame(notice, t);
             }
         }
+
+        game.Do("scene 0");
+        Assert.Equal("true", Value(game.Do("active SaveNotice/FailNotice")));
+        Assert.Equal("false", Value(game.Do("active SaveNotice/ResetNotice")));
     }
 
     [Fact]
@@ -87,8 +91,11 @@ public sealed class SaveNoticeTests
             "3 saved values were reset because they had been changed outside the game",
             Value(game.Do("text SaveNotice/ResetNotice/ResetNoticeText")));
 
-        game.Do("step 7");
+        game.Do("step 3");
+        Assert.Equal("true", Value(game.Do("active SaveNotice/ResetNotice")));
+        game.Do("step 4");
         Assert.Equal("false", Value(game.Do("active SaveNotice/ResetNotice")));
+        game.Do("scene 0");
         game.Do("scene 3");
         game.Do("step 1");
         Assert.Equal("false", Value(game.Do("active SaveNotice/ResetNotice")));
@@ -101,7 +108,7 @@ public sealed class SaveNoticeTests
     {
         var game = Start(new RefusingStorage(failedChecks) { Refuse = true }, MainSceneBuilder.Number);
         game.Do($"set long {Bird} 40");
-        game.Do("save");
+        PrefStore.Of(game.World).Save();
         game.Do("step 0.1");
         var notice = game.World.GetService<SaveNotice>()!;
         var problems = new List<string>();
