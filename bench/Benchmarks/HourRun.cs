@@ -141,7 +141,7 @@ internal static class HourRun
         using var scope = rig.World.Enter();
         long sum = 0;
         for (var k = 0; k < BlockKinds.Count; k++)
-            sum += PrefStore.GetLong(BlockKinds.All[k].StockKey);
+            sum += PrefKeys.BlockStock[k].Get();
         return sum;
     }
 

@@ -30,6 +30,9 @@ internal sealed class MainSceneRig
     /// <summary>Under 10^13 the coin counter rolls: 117 steps, one digit at a time, from this far.</summary>
     private static readonly BigInt s_coinGap = BigInt.Parse("9999999999999");
 
+    // Far above the gap: stored coins below 0 read as 0, so a roll down must stay above it.
+    private static readonly BigInt s_baseCoins = s_coinGap * 100;
+
     private readonly PrefData _store;
     private readonly Transform _start;
     private bool _up = true;
@@ -64,8 +67,8 @@ internal sealed class MainSceneRig
         using (World.Enter())
         {
             for (var k = 0; k < BlockKinds.Count; k++)
-                PrefStore.SetLong(BlockKinds.All[k].StockKey, BaseStock);
-            ((BigInt)BaseStock).ToStore("COINCOUNT2");
+                PrefKeys.BlockStock[k].Set(BaseStock);
+            PrefKeys.CoinCount2.Set(s_baseCoins);
             Sell.UpdateAllBlockText_NoLerp();
             Sell.UpdateMoneyText();
         }
@@ -92,7 +95,7 @@ internal sealed class MainSceneRig
             _store.Set(BlockKinds.All[k].StockKey, PrefValue.OfLong(_up ? shown + BlockGap : shown - BlockGap));
             Sell.UpdateBlockText(k);
         }
-        (_up ? Sell.NowCoin + s_coinGap : Sell.NowCoin - s_coinGap).ToStore("COINCOUNT2");
+        PrefKeys.CoinCount2.Set(_up ? Sell.NowCoin + s_coinGap : Sell.NowCoin - s_coinGap);
         Sell.UpdateCoinText();
         _up = !_up;
     }
@@ -126,7 +129,7 @@ internal sealed class MainSceneRig
     public int CountersRolling()
     {
         using var scope = World.Enter();
-        var n = Sell.NowCoin == BigInt.FromStore("COINCOUNT2") ? 0 : 1;
+        var n = Sell.NowCoin == PrefKeys.CoinCount2.Get() ? 0 : 1;
         for (var k = 0; k < BlockKinds.Count; k++)
         {
             if (Sell.ShownBlock(k) != Sell.MyBlocks[k].GetMyCount())

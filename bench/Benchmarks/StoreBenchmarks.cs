@@ -34,10 +34,10 @@ public class StoreBenchmarks
     public void Setup()
     {
         _dir = Directory.CreateTempSubdirectory("blockyard-bench-store-").FullName;
-        _keys = [.. PrefCatalog.AllKeys.Distinct(StringComparer.Ordinal)];
+        _keys = [.. PrefCatalog.All.Select(static k => k.Name)];
         _types = new long[_keys.Length];
         for (var i = 0; i < _keys.Length; i++)
-            _types[i] = PrefCatalog.TryFind(_keys[i], out var row) ? (long)row.Type : 0;
+            _types[i] = PrefCatalog.TryFind(_keys[i], out var key) ? (long)key.Type : 0;
         _data = new PrefData(SqlitePrefStorage.Open(Path.Combine(_dir, "store")));
         _data.Set("COINCOUNT2", PrefValue.OfString("123456789012345678901234567890"));
         _data.Set("Block_0_Pig", PrefValue.OfLong(40));

@@ -42,8 +42,8 @@ internal static class MainScreen
         using (world.Enter())
         {
             for (var k = 0; k < BlockKinds.Count; k++)
-                PrefStore.SetLong(BlockKinds.All[k].StockKey, 1_234 + (k * 43_210L));
-            ((BigInt)9_876_543_210).ToStore("COINCOUNT2");
+                PrefKeys.BlockStock[k].Set(1_234 + (k * 43_210L));
+            PrefKeys.CoinCount2.Set(9_876_543_210);
             if (world.Find("GameManager")?.GetComponent<BlockSell>() is { } sell)
             {
                 sell.UpdateAllBlockText_NoLerp();

@@ -129,11 +129,6 @@ public sealed class BlockSell : Component, IUpdatable
     private BigInt _nowCoinBig;
     private bool _nowCoinIsLong = true;
 
-    // The stored coin text last read and its value: the roll reads the store every step, and parsing the same
-    // text again would make a new big integer each time.
-    private string? _storedCoinText;
-    private BigInt _storedCoin;
-
     /// <summary>The value a kind's counter shows now.</summary>
     public long ShownBlock(int kind) => _shownBlock[kind];
 
@@ -144,9 +139,9 @@ public sealed class BlockSell : Component, IUpdatable
         Style_02_Trans.Clear();
         if (Style_02_Parent is not null)
             Style_02_Trans.AddRange(Style_02_Parent.Children);
-        PrefStore.SetInt("BLOCKSELLCOLOR", 0);
-        PrefStore.SetInt("BlockSellA", 0);
-        PrefStore.SetInt("BlockSellN", 0);
+        PrefKeys.BlockSellColor.Set(0);
+        PrefKeys.BlockSellA.Set(0);
+        PrefKeys.BlockSellN.Set(0);
         MyStyle = true;
         ChangeStyle();
         TextCount = 0;
@@ -199,7 +194,7 @@ public sealed class BlockSell : Component, IUpdatable
     /// <summary>Sells the entered amount of the chosen kind; anything but a positive whole number is a shortage.</summary>
     public void DozenSell()
     {
-        var kind = ClampKind(PrefStore.GetInt("BLOCKSELLCOLOR"));
+        var kind = PrefKeys.BlockSellColor.Get();
         if (Kind(kind) is not { } block)
             return;
         if (!TryReadAmount(Input_BlockSell_Count?.Value, out var amount))
@@ -208,7 +203,7 @@ public sealed class BlockSell : Component, IUpdatable
             return;
         }
 
-        var coins = BigInt.FromStore("COINCOUNT2");
+        var coins = PrefKeys.CoinCount2.Get();
         var count = block.GetMyCount();
         if (count < amount)
         {
@@ -221,8 +216,8 @@ public sealed class BlockSell : Component, IUpdatable
             CoinFly(CoinStart(block), 5);
         }
 
-        coins.ToStore("COINCOUNT2");
-        PrefStore.SetLong(block.MyCountCode, count);
+        PrefKeys.CoinCount2.Set(coins);
+        block.SetMyCount(count);
         UpdateBlockText(kind);
         PrefStore.Save();
     }
@@ -233,43 +228,43 @@ public sealed class BlockSell : Component, IUpdatable
 
     public void NextBlock(int num)
     {
-        var k = PrefStore.GetInt("BLOCKSELLCOLOR") + num;
+        var k = PrefKeys.BlockSellColor.Get() + num;
         if (k < 0)
             k = BlockKinds.Count - 1;
         else if (k >= BlockKinds.Count)
             k = 0;
         ShowIcon(k, block_img, null);
-        PrefStore.SetInt("BLOCKSELLCOLOR", k);
+        PrefKeys.BlockSellColor.Set(k);
         PrefStore.Save();
     }
 
     public void NextBlockA(int num)
     {
-        var a = PrefStore.GetInt("BlockSellA") + num;
+        var a = PrefKeys.BlockSellA.Get() + num;
         if (a < 0)
             a = 0;
-        a = Math.Min(a, PrefStore.GetInt("BlockSellN"));
+        a = Math.Min(a, PrefKeys.BlockSellN.Get());
         ShowIcon(a, block_img_A_01, block_img_A_02);
-        PrefStore.SetInt("BlockSellA", a);
+        PrefKeys.BlockSellA.Set(a);
         PrefStore.Save();
     }
 
     public void NextBlockN(int num)
     {
-        var n = PrefStore.GetInt("BlockSellN") + num;
-        n = Math.Max(n, PrefStore.GetInt("BlockSellA"));
+        var n = PrefKeys.BlockSellN.Get() + num;
+        n = Math.Max(n, PrefKeys.BlockSellA.Get());
         if (n > BlockKinds.Count - 1)
             n = BlockKinds.Count - 1;
         ShowIcon(n, block_img_N_01, block_img_N_02);
-        PrefStore.SetInt("BlockSellN", n);
+        PrefKeys.BlockSellN.Set(n);
         PrefStore.Save();
     }
 
     /// <summary>Starts selling all of every kind from A to N, one kind per quarter second.</summary>
     public void BlockSellAtoN()
     {
-        ANumber = ClampKind(PrefStore.GetInt("BlockSellA"));
-        NNumber = ClampKind(PrefStore.GetInt("BlockSellN"));
+        ANumber = PrefKeys.BlockSellA.Get();
+        NNumber = PrefKeys.BlockSellN.Get();
         AtoNCount = 0;
     }
 
@@ -333,7 +328,7 @@ public sealed class BlockSell : Component, IUpdatable
 
     public void UpdateDiaText()
     {
-        TargetDia = PrefStore.GetInt("CRISTALCOUNT");
+        TargetDia = PrefKeys.CristalCount.Get();
         DiaEffectOn = true;
     }
 
@@ -360,15 +355,15 @@ public sealed class BlockSell : Component, IUpdatable
     {
         TargetCoin = StoredCoin();
         ShowCoin(TargetCoin);
-        TargetDia = PrefStore.GetInt("CRISTALCOUNT");
+        TargetDia = PrefKeys.CristalCount.Get();
         ShowDia(TargetDia);
         UpdateMileageText();
     }
 
     public void UpdateMileageText()
     {
-        SetN0(mileageText, PrefStore.GetLong("MILEAGE"));
-        SetN0(mileage2Text, PrefStore.GetLong("MILEAGE2"));
+        SetN0(mileageText, PrefKeys.Mileage.Get());
+        SetN0(mileage2Text, PrefKeys.Mileage2.Get());
     }
 
     public void BlockPriceUpdate()
@@ -383,7 +378,7 @@ public sealed class BlockSell : Component, IUpdatable
     {
         var block = MyBlocks[BlockNumber];
         var count = block.GetMyCount();
-        var coins = BigInt.FromStore("COINCOUNT2");
+        var coins = PrefKeys.CoinCount2.Get();
         if (sellAll)
         {
             if (count < 1)
@@ -409,8 +404,8 @@ public sealed class BlockSell : Component, IUpdatable
             ShowShortage();
         }
 
-        coins.ToStore("COINCOUNT2");
-        PrefStore.SetLong(block.MyCountCode, count);
+        PrefKeys.CoinCount2.Set(coins);
+        block.SetMyCount(count);
         UpdateBlockText(BlockNumber);
         PrefStore.Save();
     }
@@ -511,23 +506,14 @@ public sealed class BlockSell : Component, IUpdatable
         }
     }
 
-    private BigInt StoredCoin()
-    {
-        var text = PrefStore.GetString("COINCOUNT2", "0");
-        if (!ReferenceEquals(text, _storedCoinText))
-        {
-            _storedCoin = BigInt.FromStore("COINCOUNT2");
-            _storedCoinText = text;
-        }
-
-        return _storedCoin;
-    }
+    // The key keeps the value of the text it read last, so rolling every step parses nothing.
+    private static BigInt StoredCoin() => PrefKeys.CoinCount2.Get();
 
     private static bool FitsLong(BigInt value) => value <= LongCoinLimit && value >= -LongCoinLimit;
 
     private void RollDia()
     {
-        TargetDia = PrefStore.GetInt("CRISTALCOUNT");
+        TargetDia = PrefKeys.CristalCount.Get();
         if (NowDia == TargetDia)
         {
             ShowDia(TargetDia);
@@ -643,8 +629,6 @@ public sealed class BlockSell : Component, IUpdatable
     }
 
     private ScBlock? Kind(int kind) => kind >= 0 && kind < MyBlocks.Count ? MyBlocks[kind] : null;
-
-    private static int ClampKind(int kind) => Math.Clamp(kind, 0, BlockKinds.Count - 1);
 
     private static BigInt[] MakePowers()
     {

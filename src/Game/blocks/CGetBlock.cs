@@ -150,7 +150,7 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
             // A sign would let a name take coins away; only plain digits pay.
             if (long.TryParse(tag, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
             {
-                (BigInt.FromStore("COINCOUNT2") + amount).ToStore("COINCOUNT2");
+                PrefKeys.CoinCount2.Set(PrefKeys.CoinCount2.Get() + amount);
                 if (BS?.UICoinPos is { } coinPos)
                     CoinEffectGo(Transform, coinPos, 5);
             }
@@ -161,7 +161,7 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
         }
         else if (code == -1)
         {
-            PrefStore.SetInt("CRISTALCOUNT", SaturatedAdd(PrefStore.GetInt("CRISTALCOUNT"), 1));
+            PrefKeys.CristalCount.Set(SaturatedAdd(PrefKeys.CristalCount.Get(), 1));
             if (BS?.UIDiaPos is { } diaPos)
                 DiaEffectGo(Transform, diaPos, 1);
         }
@@ -200,9 +200,9 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
         };
 
         // Missions are not in the game yet; the walking missions will take min(gain, 100) for kinds 0 … 3 here.
-        var key = BlockKinds.All[kind].StockKey;
-        var stock = PrefStore.GetLong(key);
-        PrefStore.SetLong(key, stock > long.MaxValue - gain ? long.MaxValue : stock + gain);
+        var key = PrefKeys.BlockStock[kind];
+        var stock = key.Get();
+        key.Set(stock > long.MaxValue - gain ? long.MaxValue : stock + gain);
         if (icons > 0 && BS is not null && kind < BS.MyBlocks.Count)
         {
             var block = BS.MyBlocks[kind];

@@ -86,9 +86,9 @@ public sealed class ChangeBlock : Component, IUpdatable
     protected override void Start()
     {
         StartCoroutine(Hold());
-        PrefStore.SetInt("BLOCKCHANGECOLOR", 0);
-        PrefStore.SetInt("BlockChangeA", 0);
-        PrefStore.SetInt("BlockChangeN", 0);
+        PrefKeys.BlockChangeColor.Set(0);
+        PrefKeys.BlockChangeA.Set(0);
+        PrefKeys.BlockChangeN.Set(0);
     }
 
     public void Update(float deltaTime)
@@ -135,7 +135,7 @@ public sealed class ChangeBlock : Component, IUpdatable
             return;
         var source = BS!.MyBlocks[BlockNumber - 1];
         var fee = Fee(BlockNumber - 1);
-        var coins = BigInt.FromStore("COINCOUNT2");
+        var coins = PrefKeys.CoinCount2.Get();
         var src = source.GetMyCount();
         if (src <= 1 || coins < fee)
         {
@@ -157,7 +157,7 @@ public sealed class ChangeBlock : Component, IUpdatable
             return;
         var source = BS!.MyBlocks[BlockNumber - 1];
         var fee = Fee(BlockNumber - 1);
-        var coins = BigInt.FromStore("COINCOUNT2");
+        var coins = PrefKeys.CoinCount2.Get();
         var src = source.GetMyCount();
         var pairs = src / 2;
         if (src < 2 || coins < (BigInt)fee * pairs)
@@ -177,11 +177,11 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>Converts the entered number of pairs of the chosen kind; anything but a positive whole number is a shortage.</summary>
     public void DozenChange()
     {
-        var s = PrefStore.GetInt("BLOCKCHANGECOLOR");
+        var s = PrefKeys.BlockChangeColor.Get();
         if (BS is null || Target(s + 1) is not { } target)
             return;
         var source = BS.MyBlocks[s];
-        var coins = BigInt.FromStore("COINCOUNT2");
+        var coins = PrefKeys.CoinCount2.Get();
         var src = source.GetMyCount();
         // Compared by division and priced in BigInt: 2n or n × fee could overflow a long and pass.
         if (!BlockSell.TryReadAmount(change_text?.Value, out var n) || n > src / 2 || coins < (BigInt)n * Fee(s))
@@ -200,8 +200,8 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>Starts converting all pairs of every source kind from A to N, one kind per quarter second.</summary>
     public void Btn_BlockChangeAtoN()
     {
-        AtoNNowNumber = ClampSource(PrefStore.GetInt("BlockChangeA")) + 1;
-        AtoNTargerNumber = ClampSource(PrefStore.GetInt("BlockChangeN")) + 1;
+        AtoNNowNumber = PrefKeys.BlockChangeA.Get() + 1;
+        AtoNTargerNumber = PrefKeys.BlockChangeN.Get() + 1;
         AtoNCount = 0;
     }
 
@@ -209,38 +209,38 @@ public sealed class ChangeBlock : Component, IUpdatable
 
     public void NextBlock(int num)
     {
-        var s = PrefStore.GetInt("BLOCKCHANGECOLOR") + num;
+        var s = PrefKeys.BlockChangeColor.Get() + num;
         if (s < 0)
             s = LastSource;
         else if (s > LastSource)
             s = 0;
         Co = s;
         ShowIcon(s + 1, block_img, null);
-        PrefStore.SetInt("BLOCKCHANGECOLOR", s);
+        PrefKeys.BlockChangeColor.Set(s);
         PrefStore.Save();
     }
 
     public void NextBlockA(int num)
     {
-        var a = PrefStore.GetInt("BlockChangeA") + num;
+        var a = PrefKeys.BlockChangeA.Get() + num;
         if (a < 0)
             a = 0;
-        a = Math.Min(a, PrefStore.GetInt("BlockChangeN"));
+        a = Math.Min(a, PrefKeys.BlockChangeN.Get());
         CoA = a;
         ShowIcon(a + 1, block_img_A_01, block_img_A_02);
-        PrefStore.SetInt("BlockChangeA", a);
+        PrefKeys.BlockChangeA.Set(a);
         PrefStore.Save();
     }
 
     public void NextBlockN(int num)
     {
-        var n = PrefStore.GetInt("BlockChangeN") + num;
-        n = Math.Max(n, PrefStore.GetInt("BlockChangeA"));
+        var n = PrefKeys.BlockChangeN.Get() + num;
+        n = Math.Max(n, PrefKeys.BlockChangeA.Get());
         if (n > LastSource)
             n = LastSource;
         CoN = n;
         ShowIcon(n + 1, block_img_N_01, block_img_N_02);
-        PrefStore.SetInt("BlockChangeN", n);
+        PrefKeys.BlockChangeN.Set(n);
         PrefStore.Save();
     }
 
@@ -286,7 +286,7 @@ public sealed class ChangeBlock : Component, IUpdatable
         var src = source.GetMyCount();
         if (src < 2)
             return;
-        var coins = BigInt.FromStore("COINCOUNT2");
+        var coins = PrefKeys.CoinCount2.Get();
         var pairs = src / 2;
         if (coins < (BigInt)fee * pairs)
         {
@@ -314,7 +314,7 @@ public sealed class ChangeBlock : Component, IUpdatable
 
     private bool WhiteManWins()
     {
-        var w = PrefStore.GetInt("WHITEPLAYER");
+        var w = PrefKeys.WhitePlayer.Get();
         if (World.Random.Range(0, 1000) >= w)
             return false;
         if (WhiteHugang is not null)
@@ -329,9 +329,9 @@ public sealed class ChangeBlock : Component, IUpdatable
 
     private static void Write(ScBlock source, long sourceLeft, ScBlock target, BigInt added, BigInt coins)
     {
-        PrefStore.SetLong(source.MyCountCode, sourceLeft);
-        PrefStore.SetLong(target.MyCountCode, ((BigInt)target.GetMyCount() + added).ToLongSaturated());
-        coins.ToStore("COINCOUNT2");
+        source.SetMyCount(sourceLeft);
+        target.SetMyCount(((BigInt)target.GetMyCount() + added).ToLongSaturated());
+        PrefKeys.CoinCount2.Set(coins);
         PrefStore.Save();
     }
 
@@ -387,6 +387,4 @@ public sealed class ChangeBlock : Component, IUpdatable
         BS is not null && k >= 1 && k < BlockKinds.Count && k < BS.MyBlocks.Count ? BS.MyBlocks[k] : null;
 
     private long Fee(int source) => source < ChangeCoinPrices.Count ? Math.Max(0, ChangeCoinPrices[source]) : 0;
-
-    private static int ClampSource(int source) => Math.Clamp(source, 0, LastSource);
 }

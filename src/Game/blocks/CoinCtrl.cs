@@ -19,7 +19,7 @@ public sealed class CoinCtrl : SkyDrop
     protected override void Pay()
     {
         var amount = CloudScript.coin_rand;
-        (BigInt.FromStore("COINCOUNT2") + Math.Max(0, amount)).ToStore("COINCOUNT2");
+        PrefKeys.CoinCount2.Set(PrefKeys.CoinCount2.Get() + Math.Max(0, amount));
         PrefStore.Save();
         BS?.UpdateCoinText();
     }

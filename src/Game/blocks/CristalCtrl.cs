@@ -19,7 +19,7 @@ public sealed class CristalCtrl : SkyDrop
     protected override void Pay()
     {
         var amount = CloudScript.cristal_rand;
-        PrefStore.SetInt("CRISTALCOUNT", (int)Math.Min(int.MaxValue, (long)PrefStore.GetInt("CRISTALCOUNT") + Math.Max(0, amount)));
+        PrefKeys.CristalCount.Set((int)Math.Min(int.MaxValue, (long)PrefKeys.CristalCount.Get() + Math.Max(0, amount)));
         PrefStore.Save();
         BS?.UpdateDiaText();
     }

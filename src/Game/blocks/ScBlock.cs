@@ -43,8 +43,31 @@ public sealed class ScBlock : Component
     /// <summary>Sell price per block as of the last <see cref="PriceUpdate"/>.</summary>
     public long MyCurrentPrice;
 
-    /// <summary>Blocks of this kind in stock; a key never written is 0.</summary>
-    public long GetMyCount() => PrefStore.Of(World).GetLong(MyCountCode, 0);
+    // The typed key of MyCountCode, looked up again only when the code changes.
+    private string? _keyCode;
+    private LongKey? _key;
+
+    /// <summary>The stock key named by <see cref="MyCountCode"/>; null when the code names no Long key of the catalogue.</summary>
+    public LongKey? MyCountKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_keyCode, MyCountCode))
+            {
+                _keyCode = MyCountCode;
+                _key = PrefCatalog.TryFind(MyCountCode, out var key) ? key as LongKey : null;
+                if (_key is null && MyCountCode.Length > 0)
+                    Log.Once("stock-code:" + MyCountCode, $"Block stock code '{MyCountCode}' is not a Long key of the catalogue; the block keeps no stock.");
+            }
+            return _key;
+        }
+    }
+
+    /// <summary>Blocks of this kind in stock; a key never written is 0, as is a block without a stock key.</summary>
+    public long GetMyCount() => MyCountKey?.Get(PrefStore.Of(World)) ?? 0;
+
+    /// <summary>Stores the stock; a block without a stock key has nowhere to keep it.</summary>
+    public void SetMyCount(long count) => MyCountKey?.Set(PrefStore.Of(World), count);
 
     public void SetOriginPrice(long price)
     {

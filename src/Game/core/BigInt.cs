@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Blockyard.Engine.Core;
 
 namespace Blockyard.Game.Core;
 
 /// <summary>
 /// A signed integer of unlimited size for coin amounts and prices, which outgrow 64 bits. Stored as plain decimal
-/// text (digits, a leading "-" for negatives, no separators) and shown in full as the "n0" form ("1,234,567").
-/// Every text it writes or reads uses the invariant culture, so a device region never changes a save or a counter.
-/// <c>/</c> and <c>%</c> truncate toward zero, as integer division does in C#.
+/// text (digits, a leading "-" for negatives, no separators) through a <see cref="BigIntKey"/> and shown in full as
+/// the "n0" form ("1,234,567"). Every text it writes or reads uses the invariant culture, so a device region never
+/// changes a save or a counter. <c>/</c> and <c>%</c> truncate toward zero, as integer division does in C#.
 /// </summary>
 public readonly struct BigInt : IEquatable<BigInt>, IComparable<BigInt>, IComparable, IFormattable
 {
@@ -119,22 +118,6 @@ public readonly struct BigInt : IEquatable<BigInt>, IComparable<BigInt>, ICompar
             return TryParse(text, out value);
         return TryParse(text.Replace(",", "", StringComparison.Ordinal), out value);
     }
-
-    /// <summary>
-    /// Reads a store key holding decimal text. A text that is not a decimal integer reads as 0 and is logged once;
-    /// it is left in the store as it is, so nothing is lost until the game writes a new value.
-    /// </summary>
-    public static BigInt FromStore(string key, string defaultText = "0")
-    {
-        var text = PrefStore.GetString(key, defaultText);
-        if (TryParse(text, out var value))
-            return value;
-        Log.Once("bigint:" + key, $"Store key '{key}' holds '{text}', which is not a decimal integer; reading it as 0.");
-        return Zero;
-    }
-
-    /// <summary>Writes the stored form of the value to a store key.</summary>
-    public void ToStore(string key) => PrefStore.SetString(key, ToString());
 
     /// <summary>The value clamped to the range of long, for counts that may not fail.</summary>
     public long ToLongSaturated() =>

@@ -8,8 +8,8 @@ public sealed partial class DataManager
     {
         var now = World.Platform.Clock.UtcNow;
         var stamp = TimeStamp.Format(now);
-        LastTime = PrefStore.HasKey("OffTime") ? PrefStore.GetString("OffTime", stamp) : stamp;
-        PrefStore.SetString("OffTime", stamp);
+        LastTime = PrefKeys.OffTime.Get(orDefault: stamp);
+        PrefKeys.OffTime.Set(stamp);
 
         // A stamp that cannot be read counts as no time away, as does a clock set back.
         if (!TimeStamp.TryParse(LastTime, World.Platform.Clock.LocalZone, out var last))
@@ -19,18 +19,18 @@ public sealed partial class DataManager
             return;
         SpendSecond = (long)Math.Min(Math.Truncate(elapsed), long.MaxValue);
 
-        var crystal = PrefStore.GetInt("CRISTALADSTIME");
+        var crystal = PrefKeys.CristalAdsTime.Get();
         if (crystal > 0)
         {
-            PrefStore.SetInt("CRISTALADSTIME", ClampToInt(crystal - SpendSecond));
+            PrefKeys.CristalAdsTime.Set(ClampToInt(crystal - SpendSecond));
             CrystalCooldownElapsed?.Invoke(SpendSecond);
         }
 
-        var attendance = PrefStore.GetInt("attTime");
+        var attendance = PrefKeys.AttTime.Get();
         if (attendance > 0)
         {
             var left = ClampToInt(attendance - SpendSecond);
-            PrefStore.SetInt("attTime", left);
+            PrefKeys.AttTime.Set(left);
             World.GetService<IAttendanceView>()?.ShowTime(Math.Max(left, 0));
         }
 

@@ -111,7 +111,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
         userInfo.devID = deviceId;
         userInfo.accountID = deviceId;
 
-        sl = PlainPrefs.GetInt("Language", LanguageIndexOf(World.Platform.Device.SystemLanguage));
+        sl = PlainKeys.Language.Get(orDefault: LanguageIndexOf(World.Platform.Device.SystemLanguage));
         if (sl < 0 || sl >= LanguageNames.Count)
             sl = English;
         World.Localization.SetLanguage(LanguageNames[sl]);
@@ -211,7 +211,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
         while (true)
         {
             yield return _fiveSeconds;
-            PrefStore.SetString("OffTime", Now());
+            PrefKeys.OffTime.Set(Now());
         }
     }
 
@@ -225,20 +225,20 @@ public sealed partial class DataManager : Component, IApplicationHandler
 
     private void CountDownAttendance()
     {
-        var a = PrefStore.GetInt("attTime");
+        var a = PrefKeys.AttTime.Get();
         var view = World.GetService<IAttendanceView>();
         if (a > 0)
         {
-            PrefStore.SetInt("attTime", a - 1);
+            PrefKeys.AttTime.Set(a - 1);
             view?.ShowTime(a - 1);
             return;
         }
         if (view is null)
             return;
         view.ShowTime(0);
-        if (!PrefStore.GetBool("isAutoAtt", true))
+        if (!PrefKeys.IsAutoAtt.Get())
             view.ShowManualButton();
-        else if (PrefStore.GetInt("TUTORIAL", 1) > 8)
+        else if (PrefKeys.Tutorial.Get() > 8)
             view.CheckIn();
     }
 

@@ -132,7 +132,7 @@ public sealed class GameManager : Component, IApplicationHandler
     protected override void Start()
     {
         World.Clock.TargetFrameRate = 60;
-        PlainPrefs.SetInt("FirstConnect", -1);
+        PlainKeys.FirstConnect.Set(-1);
         StartCoroutine(CheckResolution());
         AnimalAllUpdate();
         // The save format's one-time move runs before anything reads the block counts.
@@ -166,14 +166,14 @@ public sealed class GameManager : Component, IApplicationHandler
             idText.Value = "ID : " + (DataManager.Instance?.userInfo.accountID ?? "");
     }
 
-    public void CheckRouletteAlert() => rouletteAlert?.SetActive(PrefStore.GetInt("adRouletteCnt") <= 0);
+    public void CheckRouletteAlert() => rouletteAlert?.SetActive(PrefKeys.AdRouletteCnt.Get() <= 0);
 
-    public void CheckMineAlert() => mineAlert?.SetActive(!PrefStore.GetBool("todayAdMine"));
+    public void CheckMineAlert() => mineAlert?.SetActive(!PrefKeys.TodayAdMine.Get());
 
     public void OnRouletteBtnClick()
     {
         (UIButtonScripts ?? UIButton.Instance)?.AllPopupOff();
-        if (PrefStore.GetInt("rouletteCnt") <= 0 || PrefStore.GetInt("adRouletteCnt") <= 0)
+        if (PrefKeys.RouletteCnt.Get() <= 0 || PrefKeys.AdRouletteCnt.Get() <= 0)
             roulettePopup?.SetActive(true);
         else
             TodayPopupOn();
@@ -188,12 +188,12 @@ public sealed class GameManager : Component, IApplicationHandler
         todayPopup.SetActive(true);
     }
 
-    public void InitCart() => PrefStore.SetInt("CART", 1);
+    public void InitCart() => PrefKeys.Cart.Set(1);
 
     /// <summary>Shows animal <paramref name="AnimalNumber"/> and its panels when the player owns it.</summary>
     public void AnimalUpdate(int AnimalNumber)
     {
-        if (AnimalNumber < 0 || AnimalNumber >= PrefCatalog.Stems.Count || PrefStore.GetInt(PrefCatalog.Stems[AnimalNumber]) != 1)
+        if (!PrefKeys.Animal.Has(AnimalNumber) || PrefKeys.Animal[AnimalNumber].Get() != 1)
             return;
         At(AnimalFriendObject, AnimalNumber)?.SetActive(true);
         At(UnLockDownPanel, AnimalNumber)?.SetActive(true);
@@ -271,7 +271,7 @@ public sealed class GameManager : Component, IApplicationHandler
         var sl = manager?.sl ?? index;
         if (sl >= 0)
         {
-            PlainPrefs.SetInt("Language", sl);
+            PlainKeys.Language.Set(sl);
             UnitString.LanguageIndex = sl;
         }
         World.Localization.SetLanguage(language);

@@ -1,10 +1,9 @@
 namespace Blockyard.Game.Core;
 
-/// <summary>
-/// One row of the key catalogue: a key or an indexed family of keys, its one type, the default its owner passes
-/// and the owner that writes it.
-/// </summary>
-public sealed record PrefCatalogRow(string Name, IReadOnlyList<string> Keys, PrefValue Default, string Owner)
+/// <summary>One line of the key catalogue: a key, or a family of keys of one pattern, all of one type and owner.</summary>
+public sealed record PrefCatalogRow(string Name, IReadOnlyList<PrefKey> Keys)
 {
-    public PrefType Type => Default.Type;
+    public PrefType Type => Keys[0].Type;
+
+    public string Owner => Keys[0].Owner;
 }

@@ -7,7 +7,8 @@ namespace Blockyard.Game.Core;
 /// <summary>
 /// Console commands on the game state: <c>get TYPE KEY</c>, <c>set TYPE KEY VALUE</c> (TYPE int, long, float,
 /// bool, string, or plain for the device settings), <c>save</c> and <c>dump-store</c>. Only catalogue keys are
-/// accepted, each with its own type; a refused command changes nothing.
+/// accepted, each with its own type and range, and read as the game reads them; a refused command changes
+/// nothing. <c>save</c> writes at once and fails when the storage refused the write.
 /// </summary>
 public static class StoreCommands
 {
@@ -17,53 +18,54 @@ public static class StoreCommands
         ArgumentNullException.ThrowIfNull(world);
         console.Register("get", 2, a => Get(world, a[0], a[1]));
         console.Register("set", 3, a => { Set(world, a[0], a[1], a[2]); return ScriptValue.None; }, restIsText: true);
-        console.Register("save", 0, _ => { PrefStore.Of(world).Save(); return ScriptValue.None; });
+        console.Register("save", 0, _ => { Save(world); return ScriptValue.None; });
         console.Register("dump-store", 0, _ => ScriptValue.Of(Dump(world)));
     }
 
-    private static ScriptValue Get(World world, string typeName, string key)
+    // At once, not at the end of the frame, so a script learns whether its state reached the disk.
+    private static void Save(World world)
     {
-        if (typeName == "plain")
-        {
-            var plainRow = PlainRow(key);
-            return ScriptValue.Of(PlainPrefs.Of(world).GetInt(key, (int)plainRow.Default.Whole));
-        }
-        var row = Row(typeName, key, out _);
         var data = PrefStore.Of(world);
-        var d = row.Default;
-        return row.Type switch
-        {
-            PrefType.Int => ScriptValue.Of(data.GetInt(key, (int)d.Whole)),
-            PrefType.Long => ScriptValue.Of(data.GetLong(key, d.Whole)),
-            PrefType.Float => ScriptValue.Of(data.GetFloat(key, d.Real)),
-            PrefType.Bool => ScriptValue.Of(data.GetBool(key, d.Whole != 0)),
-            _ => ScriptValue.Of(data.GetString(key, d.Text ?? "")),
-        };
+        if (!data.Flush())
+            throw new ScriptException("progress can't be saved: " + data.SaveError);
     }
 
-    private static void Set(World world, string typeName, string key, string text)
+    private static ScriptValue Get(World world, string typeName, string name)
+    {
+        if (typeName == "plain")
+            return ScriptValue.Of(PlainKey(name).Get(PlainPrefs.Of(world)));
+        var value = Key(typeName, name).Read(PrefStore.Of(world));
+        return ScriptValue.Of(Boxed(value));
+    }
+
+    private static void Set(World world, string typeName, string name, string text)
     {
         if (typeName == "plain")
         {
-            PlainRow(key);
-            PlainPrefs.Of(world).SetInt(key, (int)ParseWhole(key, text, int.MinValue, int.MaxValue, "int"));
+            var plain = PlainKey(name);
+            var whole = (int)ParseWhole(name, text, int.MinValue, int.MaxValue, "int");
+            if (!plain.Allows(whole))
+                throw OutOfRange(text, name, plain.Range);
+            plain.Set(PlainPrefs.Of(world), whole);
             return;
         }
-        Row(typeName, key, out var type);
-        var value = type switch
+        var key = Key(typeName, name);
+        var value = key.Type switch
         {
-            PrefType.Int => PrefValue.OfInt((int)ParseWhole(key, text, int.MinValue, int.MaxValue, typeName)),
-            PrefType.Long => PrefValue.OfLong(ParseWhole(key, text, long.MinValue, long.MaxValue, typeName)),
-            PrefType.Float => PrefValue.OfFloat(ParseFloat(key, text)),
-            PrefType.Bool => PrefValue.OfBool(ParseBool(key, text)),
+            PrefType.Int => PrefValue.OfInt((int)ParseWhole(name, text, int.MinValue, int.MaxValue, typeName)),
+            PrefType.Long => PrefValue.OfLong(ParseWhole(name, text, long.MinValue, long.MaxValue, typeName)),
+            PrefType.Float => PrefValue.OfFloat(ParseFloat(name, text)),
+            PrefType.Bool => PrefValue.OfBool(ParseBool(name, text)),
             _ => PrefValue.OfString(text),
         };
-        PrefStore.Of(world).Set(key, value);
+        if (!key.Allows(value))
+            throw OutOfRange(text, name, key.Range);
+        key.Write(PrefStore.Of(world), value);
     }
 
-    private static PrefCatalogRow Row(string typeName, string key, out PrefType type)
+    private static PrefKey Key(string typeName, string name)
     {
-        type = typeName switch
+        var type = typeName switch
         {
             "int" => PrefType.Int,
             "long" => PrefType.Long,
@@ -72,15 +74,18 @@ public static class StoreCommands
             "string" => PrefType.String,
             _ => throw new ScriptException($"store: unknown type '{typeName}' (int, long, float, bool, string, plain)"),
         };
-        if (!PrefCatalog.TryFind(key, out var row))
-            throw new ScriptException($"store: unknown key '{key}'");
-        if (row.Type != type)
-            throw new ScriptException($"store: key '{key}' is {Name(row.Type)}, not {typeName}");
-        return row;
+        if (!PrefCatalog.TryFind(name, out var key))
+            throw new ScriptException($"store: unknown key '{name}'");
+        if (key.Type != type)
+            throw new ScriptException($"store: key '{name}' is {Name(key.Type)}, not {typeName}");
+        return key;
     }
 
-    private static PrefCatalogRow PlainRow(string key) =>
-        PrefCatalog.TryFindPlain(key, out var row) ? row : throw new ScriptException($"store: unknown plain key '{key}'");
+    private static PlainKey PlainKey(string name) =>
+        PrefCatalog.TryFindPlain(name, out var key) ? key : throw new ScriptException($"store: unknown plain key '{name}'");
+
+    private static ScriptException OutOfRange(string text, string name, string range) =>
+        new($"store: '{text}' is outside the range of '{name}' ({range})");
 
     private static long ParseWhole(string key, string text, long min, long max, string typeName)
     {

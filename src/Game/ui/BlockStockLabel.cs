@@ -21,7 +21,7 @@ public sealed class BlockStockLabel : Component, ILateUpdatable
     {
         if (Label is null || Kind < 0 || Kind >= BlockKinds.Count)
             return;
-        var stock = PrefStore.Of(World).GetLong(BlockKinds.All[Kind].StockKey, 0);
+        var stock = PrefKeys.BlockStock[Kind].Get(PrefStore.Of(World));
         if (stock == _shown)
             return;
         _shown = stock;

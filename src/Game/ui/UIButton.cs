@@ -70,9 +70,9 @@ public sealed class UIButton : Component
     {
         BS?.UpdateMoneyText();
         UiBtnClick();
-        if (PrefStore.GetBool("FIRSTCON", defaultValue: true))
+        if (PrefKeys.FirstCon.Get())
         {
-            PrefStore.SetBool("FIRSTCON", false);
+            PrefKeys.FirstCon.Set(false);
             PrefStore.Save();
         }
     }

@@ -135,12 +135,12 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         UAH ??= BoostHelper.Instance;
         foreach (var c in MyCartList)
             c.Player ??= this;
-        cart = PrefStore.GetInt("CART", 1);
+        cart = PrefKeys.Cart.Get();
         PrefStore.Save();
         anim?.SetBool("isIdle", true);
         CartSetting(cart);
-        ShowUpgradePrice(BigInt.FromStore("GREENSPEEDPRICE2", "5"));
-        speedPlus = PrefStore.GetFloat("SPEEDPLUS");
+        ShowUpgradePrice(PrefKeys.GreenSpeedPrice2.Get());
+        speedPlus = PrefKeys.SpeedPlus.Get();
         SpeedUpdate();
     }
 
@@ -155,7 +155,7 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
 
         var input = World.Input;
         var held = input.PointerHeld && !World.Events.IsPointerOverUI;
-        var m = PrefStore.GetInt("speedAdsTime") >= 1 ? BoostFactor : 1f;
+        var m = PrefKeys.SpeedAdsTime.Get() >= 1 ? BoostFactor : 1f;
         var dir = _isDir ? -1f : 1f;
         if (held || CloudIsTouch)
         {
@@ -201,7 +201,7 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     /// </summary>
     public static float BaseSpeedPersent()
     {
-        var bu = 1 + (PrefStore.GetInt("BUSTER") / 3f * 0.01f);
+        var bu = 1 + (PrefKeys.Buster.Get() / 3f * 0.01f);
         return CloudPlayerSpeed + bu + TutorialSpeed + RainbowSpeed + SpeedBlockSpeed - 3;
     }
 
@@ -213,13 +213,13 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     {
         speedPersent = BaseSpeedPersent();
         var green = GreenSpeed;
-        if (!PrefStore.HasKey("GREENSPEED") || PrefStore.GetFloat("GREENSPEED") != green)
+        if (!PrefKeys.GreenSpeed.IsStored() || PrefKeys.GreenSpeed.Get() != green)
         {
-            PrefStore.SetFloat("GREENSPEED", green);
+            PrefKeys.GreenSpeed.Set(green);
             PrefStore.Save();
         }
 
-        if (PrefStore.GetInt("speedAdsTime") > 0)
+        if (PrefKeys.SpeedAdsTime.Get() > 0)
             speedPersent *= BoostFactor;
 
         if (green != _shownBase)
@@ -248,9 +248,9 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     /// <summary>Buys 0.01 of speed for coins; the price grows by about a sixth each time.</summary>
     public void GreenUpgrade()
     {
-        var coins = BigInt.FromStore("COINCOUNT2");
-        var price = BigInt.FromStore("GREENSPEEDPRICE2", "5");
-        speedPlus = PrefStore.GetFloat("SPEEDPLUS");
+        var coins = PrefKeys.CoinCount2.Get();
+        var price = PrefKeys.GreenSpeedPrice2.Get();
+        speedPlus = PrefKeys.SpeedPlus.Get();
         if (coins < price)
         {
             ShowCoinShortage();
@@ -259,13 +259,13 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         }
 
         // The popup shell's level-up effect plays at particleObject here once the shell has one.
-        (coins - price).ToStore("COINCOUNT2");
+        PrefKeys.CoinCount2.Set(coins - price);
         BS?.UpdateCoinText();
         speedPlus += 0.01f;
-        PrefStore.SetFloat("SPEEDPLUS", speedPlus);
+        PrefKeys.SpeedPlus.Set(speedPlus);
         SpeedUpdate();
         var next = NextUpgradePrice(price);
-        next.ToStore("GREENSPEEDPRICE2");
+        PrefKeys.GreenSpeedPrice2.Set(next);
         PrefStore.Save();
         ShowUpgradePrice(next);
     }
@@ -274,16 +274,16 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     public static BigInt NextUpgradePrice(BigInt price) => price + (price / 2) - (price / 3);
 
     /// <summary>The unattended walk speeds up with the yellow employee.</summary>
-    public void AutoSpeedUpgrade() => autoSpeed = ((PrefStore.GetInt("YELLOWPLAYERPRICE", 1) - 1) * 0.0025f) + 0.25f;
+    public void AutoSpeedUpgrade() => autoSpeed = ((PrefKeys.YellowPlayerPrice.Get() - 1) * 0.0025f) + 0.25f;
 
     /// <summary>Puts the worker on cart <paramref name="CartNumber"/> and rebuilds the shop's looks.</summary>
     public void CartSetting(int CartNumber)
     {
         cart = CartNumber;
-        if (CartNumber > 9 && PrefStore.GetInt("VARDUNBLOCKCRISTAL") == 0)
+        if (CartNumber > 9 && PrefKeys.VardunBlockCristal.Get() == 0)
         {
             // The Vardun block collection and its popup refresh here once they are in the game.
-            PrefStore.SetInt("VARDUNBLOCKCRISTAL", 1);
+            PrefKeys.VardunBlockCristal.Set(1);
             PrefStore.Save();
         }
 
@@ -311,14 +311,14 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     /// <summary>Buys cart <paramref name="CartNumber"/>, which must be the one after the best owned.</summary>
     public void Btn_BuyCart(int CartNumber)
     {
-        var owned = PrefStore.GetInt("CART", 1);
+        var owned = PrefKeys.Cart.Get();
         if (CartNumber != owned + 1 || CartNumber > MyCartList.Count)
         {
             Restart(cartLockPopup);
             return;
         }
 
-        var coins = BigInt.FromStore("COINCOUNT2");
+        var coins = PrefKeys.CoinCount2.Get();
         var price = MyCartList[CartNumber - 1].MyPrice;
         if (coins < price)
         {
@@ -328,8 +328,8 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
 
         (UB ?? UIButton.Instance)?.AllPopupOff();
         CartSetting(CartNumber);
-        PrefStore.SetInt("CART", CartNumber);
-        (coins - price).ToStore("COINCOUNT2");
+        PrefKeys.Cart.Set(CartNumber);
+        PrefKeys.CoinCount2.Set(coins - price);
         PrefStore.Save();
         BS?.UpdateCoinText();
         ParticleCreate(CelebrationFor(CartNumber), CartNumber);
@@ -380,14 +380,14 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         var random = World.Random;
         if ((UAH?.gold_Dia_time ?? 0) > 0)
         {
-            var level = PrefStore.GetInt("BurningLevel", 1);
+            var level = PrefKeys.BurningLevel.Get();
             if (random.Range(0, 1000) < level && current.MyBurningBlock.Count > 0)
                 current.MyBurningBlock[0].SetActive(true);
             if (random.Range(0, 10000) < level && current.MyBurningBlock.Count > 1)
                 current.MyBurningBlock[1].SetActive(true);
         }
 
-        if (PrefStore.GetInt("VARDUNBLOCKCRISTAL") == 1 && random.Range(0, 16) == 1)
+        if (PrefKeys.VardunBlockCristal.Get() == 1 && random.Range(0, 16) == 1)
             current.MyCristal?.SetActive(true);
     }
 

@@ -59,10 +59,10 @@ public sealed partial class BlockKindsTests
     {
         for (var i = 0; i < BlockKinds.Count; i++)
         {
-            Assert.Equal(BlockKinds.All[i].StockKey, PrefCatalog.BlockKeys[i]);
-            Assert.Equal(BlockKinds.All[i].EarlierCountKey, PrefCatalog.EarlierCountKeys[i]);
-            Assert.True(PrefCatalog.TryFind(BlockKinds.All[i].StockKey, out var row));
-            Assert.Equal(PrefType.Long, row.Type);
+            Assert.Equal(BlockKinds.All[i].StockKey, PrefKeys.BlockStock[i].Name);
+            Assert.Equal(BlockKinds.All[i].EarlierCountKey, PrefKeys.EarlierCount[i].Name);
+            Assert.True(PrefCatalog.TryFind(BlockKinds.All[i].StockKey, out var key));
+            Assert.Same(PrefKeys.BlockStock[i], key);
         }
     }
 

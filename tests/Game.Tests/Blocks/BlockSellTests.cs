@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Core;
 
@@ -222,5 +223,22 @@ public sealed class BlockSellTests : IDisposable
             _board.Frames(1);
             Assert.Equal(expected, _board.Sell.CoinText!.Value);
         }
+    }
+
+    [Fact]
+    public void The_mileage_counters_show_the_stored_ints()
+    {
+        _board.Press(() =>
+        {
+            _board.Sell.mileageText = _board.World.CreateObject("Mileage").AddComponent<Text>();
+            _board.Sell.mileage2Text = _board.World.CreateObject("Mileage2").AddComponent<Text>();
+        });
+        _board.Data.Set("MILEAGE", PrefValue.OfInt(7));
+        _board.Data.Set("MILEAGE2", PrefValue.OfInt(12_345));
+
+        _board.Press(() => _board.Sell.UpdateMileageText());
+
+        Assert.Equal("7", _board.Sell.mileageText!.Value);
+        Assert.Equal("12,345", _board.Sell.mileage2Text!.Value);
     }
 }

@@ -159,30 +159,36 @@ public sealed class BigIntTests
     {
         var world = new World(new WorldOptions());
         using var _ = world.Enter();
-        Assert.Equal(0, BigInt.FromStore("COINCOUNT2", "0"));
-        Assert.Equal(100, BigInt.FromStore("GREENSPEEDPRICE2", "100"));
-        var coins = BigInt.Parse("-12345678901234567890123");
-        coins.ToStore("COINCOUNT2");
-        Assert.Equal("-12345678901234567890123", PrefStore.GetString("COINCOUNT2"));
-        Assert.Equal(coins, BigInt.FromStore("COINCOUNT2", "0"));
+        Assert.Equal(0, PrefKeys.CoinCount2.Get());
+        Assert.Equal(5, PrefKeys.GreenSpeedPrice2.Get());
+        var coins = BigInt.Parse("12345678901234567890123");
+        PrefKeys.CoinCount2.Set(coins);
+        Assert.Equal("12345678901234567890123", PrefStore.Data.GetString("COINCOUNT2", ""));
+        Assert.Equal(coins, PrefKeys.CoinCount2.Get());
     }
 
     [Theory]
-    [InlineData("12a")]
-    [InlineData("")]
-    [InlineData("1,000")]
-    [InlineData("1e10")]
-    public void A_damaged_stored_text_reads_as_zero_and_stays_in_the_store(string damaged)
+    [InlineData("COINCOUNT2", "12a", 0)]
+    [InlineData("COINCOUNT2", "", 0)]
+    [InlineData("COINCOUNT2", "1,000", 0)]
+    [InlineData("COINCOUNT2", "1e10", 0)]
+    [InlineData("COINCOUNT2", "-5", 0)]
+    [InlineData("GREENSPEEDPRICE2", "4", 5)]
+    [InlineData("GREENSPEEDPRICE2", "five", 5)]
+    public void A_refused_stored_text_reads_as_the_default_and_stays_in_the_store(string name, string damaged, int expected)
     {
-        var world = new World(new WorldOptions());
-        using var _ = world.Enter();
-        PrefStore.SetString("COINCOUNT2", damaged);
-        PrefStore.Save();
-        Assert.Equal(BigInt.Zero, BigInt.FromStore("COINCOUNT2", "0"));
-        Assert.Equal(damaged, PrefStore.GetString("COINCOUNT2", "0"));
-        Assert.Equal(0, PrefStore.Data.DirtyCount);
+        Assert.True(PrefCatalog.TryFind(name, out var found));
+        var key = Assert.IsType<BigIntKey>(found);
+        using var data = new PrefData(new MemoryPrefStorage());
+        data.Set(name, PrefValue.OfString(damaged));
+        data.Flush();
 
-        ((BigInt)250).ToStore("COINCOUNT2");
-        Assert.Equal("250", PrefStore.GetString("COINCOUNT2", "0"));
+        Assert.Equal(expected, key.Get(data));
+        Assert.Equal(damaged, data.GetString(name, ""));
+        Assert.Equal(0, data.DirtyCount);
+
+        key.Set(data, 250);
+        Assert.Equal("250", data.GetString(name, ""));
+        Assert.Equal(250, key.Get(data));
     }
 }

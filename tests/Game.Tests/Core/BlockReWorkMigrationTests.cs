@@ -1,3 +1,4 @@
+using Blockyard.Game.Blocks;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
@@ -17,8 +18,8 @@ public sealed class BlockReWorkMigrationTests
         Assert.Equal(40, data.GetLong("Block_0_Pig", -9));
         for (var n = 1; n < 26; n++)
         {
-            Assert.True(data.HasKey(PrefCatalog.BlockKeys[n]));
-            Assert.Equal(0, data.GetLong(PrefCatalog.BlockKeys[n], -9));
+            Assert.True(data.HasKey(BlockKinds.All[n].StockKey));
+            Assert.Equal(0, data.GetLong(BlockKinds.All[n].StockKey, -9));
         }
         Assert.Equal(1, data.GetInt("BlockReWork", 0));
         Assert.Equal(0, data.DirtyCount);
@@ -60,5 +61,37 @@ public sealed class BlockReWorkMigrationTests
         var flushedBeforeRefresh = -1;
         BlockReWorkMigration.Run(data, refresh: () => flushedBeforeRefresh = storage.Flushes);
         Assert.Equal(1, flushedBeforeRefresh);
+    }
+
+    [Fact]
+    public void A_store_with_rows_that_failed_their_check_keeps_its_stock_and_waits()
+    {
+        // Its "BlockReWork" row is the one refused: left out, it would read as "never migrated".
+        var rows = new List<KeyValuePair<string, PrefValue>> { new("PINKCOUNT", PrefValue.OfInt(40)) };
+        for (var n = 0; n < BlockKinds.Count; n++)
+            rows.Add(new(BlockKinds.All[n].StockKey, PrefValue.OfLong(1000 + n)));
+        using var data = new PrefData(new CheckedStorage(rows, failedChecks: 1));
+        var cloudSaves = 0;
+
+        Assert.False(BlockReWorkMigration.Run(data, () => cloudSaves++));
+
+        for (var n = 0; n < BlockKinds.Count; n++)
+            Assert.Equal(1000 + n, data.GetLong(BlockKinds.All[n].StockKey, -9));
+        Assert.False(data.HasKey("BlockReWork"));
+        Assert.Equal(0, data.DirtyCount);
+        Assert.Equal(0, cloudSaves);
+    }
+
+    private sealed class CheckedStorage(List<KeyValuePair<string, PrefValue>> rows, int failedChecks) : IPrefStorage
+    {
+        public int FailedChecks => failedChecks;
+
+        public IEnumerable<KeyValuePair<string, PrefValue>> LoadAll() => rows;
+
+        public void Write(IReadOnlyList<KeyValuePair<string, PrefValue>> changes) => rows.AddRange(changes);
+
+        public void Dispose()
+        {
+        }
     }
 }

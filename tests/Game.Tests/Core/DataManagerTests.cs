@@ -20,7 +20,7 @@ public sealed class DataManagerTests
         var game = new LifecycleWorld(system, before: () =>
         {
             if (stored is { } s)
-                PlainPrefs.SetInt("Language", s);
+                PlainKeys.Language.Set(s);
         });
         Assert.Equal(sl, game.Manager.sl);
         Assert.Equal(current, game.World.Localization.CurrentLanguage);
@@ -56,9 +56,9 @@ public sealed class DataManagerTests
         var game = new LifecycleWorld(before: () =>
         {
             World.Current.SetService<IAttendanceView>(view);
-            PrefStore.SetInt("attTime", attTime);
-            PrefStore.SetBool("isAutoAtt", auto);
-            PrefStore.SetInt("TUTORIAL", tutorial);
+            PrefKeys.AttTime.Set(attTime);
+            PrefKeys.IsAutoAtt.Set(auto);
+            PrefKeys.Tutorial.Set(tutorial);
         });
         Assert.Equal(calls, string.Join(", ", view.Calls));
         Assert.Equal(attTime > 0 ? attTime - 1 : attTime, game.Int("attTime"));
@@ -67,7 +67,7 @@ public sealed class DataManagerTests
     [Fact]
     public void The_countdown_runs_once_a_second_of_game_time_without_the_screen()
     {
-        var game = new LifecycleWorld(before: () => PrefStore.SetInt("attTime", 100));
+        var game = new LifecycleWorld(before: () => PrefKeys.AttTime.Set(100));
         Assert.Equal(99, game.Int("attTime"));
         game.Host.RunFor(3.01);
         Assert.Equal(96, game.Int("attTime"));
@@ -83,9 +83,9 @@ public sealed class DataManagerTests
         game.World.Scenes.Register(new ManagerSceneBuilder());
         var first = game.Manager;
         var user = first.userInfo;
-        game.Run(() => PrefStore.SetInt("attTime", 100));
+        game.Run(() => PrefKeys.AttTime.Set(100));
         game.Host.RunFor(1.01);
-        game.Run(() => PlainPrefs.SetInt("Language", 5));
+        game.Run(() => PlainKeys.Language.Set(5));
 
         game.Run(() => game.World.Scenes.Load((int)SCENE_TYPE.TitleScene));
         game.Host.Step();

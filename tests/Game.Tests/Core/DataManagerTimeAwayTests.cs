@@ -24,8 +24,8 @@ public sealed class DataManagerTimeAwayTests
         game.Manager.CrystalCooldownElapsed += cooled.Add;
         game.Run(() =>
         {
-            PrefStore.SetInt("attTime", attTime);
-            PrefStore.SetInt("CRISTALADSTIME", crystal);
+            PrefKeys.AttTime.Set(attTime);
+            PrefKeys.CristalAdsTime.Set(crystal);
             game.Manager.OfflineTime();
         });
         game.Attendance.Calls.Clear();
@@ -51,8 +51,8 @@ public sealed class DataManagerTimeAwayTests
         var game = new LifecycleWorld();
         game.Run(() =>
         {
-            PrefStore.SetInt("attTime", 100);
-            PrefStore.SetString("OffTime", stamp);
+            PrefKeys.AttTime.Set(100);
+            PrefKeys.OffTime.Set(stamp);
         });
         game.Clock.Jump(TimeSpan.FromSeconds(40));
         game.Run(game.Manager.OfflineTime);
@@ -64,7 +64,7 @@ public sealed class DataManagerTimeAwayTests
     public void A_missing_stamp_is_no_time_away()
     {
         var game = new LifecycleWorld();
-        game.Run(() => PrefStore.SetInt("attTime", 100));
+        game.Run(() => PrefKeys.AttTime.Set(100));
         game.Run(game.Manager.OfflineTime);
         Assert.Equal(100, game.Int("attTime"));
         Assert.Equal(game.Stamp(), game.Manager.LastTime);
@@ -96,8 +96,8 @@ public sealed class DataManagerTimeAwayTests
         };
         game.Run(() =>
         {
-            PrefStore.SetInt("attTime", 100_000);
-            PrefStore.SetString("OffTime", stamp);
+            PrefKeys.AttTime.Set(100_000);
+            PrefKeys.OffTime.Set(stamp);
         });
 
         game.Clock.LocalZone = Zone(readZone);
@@ -138,8 +138,8 @@ public sealed class DataManagerTimeAwayTests
         game.ShowAttendance();
         game.Run(() =>
         {
-            PrefStore.SetInt("attTime", 100);
-            PrefStore.SetInt("TUTORIAL", 9);
+            PrefKeys.AttTime.Set(100);
+            PrefKeys.Tutorial.Set(9);
             game.Manager.OfflineTime();
         });
 
@@ -162,7 +162,7 @@ public sealed class DataManagerTimeAwayTests
         game.Manager.ClockCheck.ClockJumped += jumps.Add;
         game.Run(() =>
         {
-            PrefStore.SetInt("CRISTALADSTIME", 300);
+            PrefKeys.CristalAdsTime.Set(300);
             game.Manager.OfflineTime();
         });
 

@@ -47,18 +47,18 @@ public sealed class GameManagerTests
         var game = new ControllerWorld(clock: new ManualSystemClock(start), before: () =>
         {
             World.Current.Clock.TargetFrameRate = 30;
-            PrefStore.SetString("COINCOUNT2", "1234567");
-            PrefStore.SetInt("CRISTALCOUNT", 42);
-            PrefStore.SetInt("RABBIT", 1);
-            PrefStore.SetInt("CRISTALADSTIME", 100);
-            PrefStore.SetString("OffTime", TimeStamp.Format(start.AddSeconds(-30)));
-            PrefStore.SetInt("BlockReWork", 0);
-            PrefStore.SetInt("GRAYCOUNT", 7);
+            PrefKeys.CoinCount2.Set(1234567);
+            PrefKeys.CristalCount.Set(42);
+            PrefKeys.Animal[1].Set(1);
+            PrefKeys.CristalAdsTime.Set(100);
+            PrefKeys.OffTime.Set(TimeStamp.Format(start.AddSeconds(-30)));
+            PrefKeys.BlockReWork.Set(0);
+            PrefKeys.EarlierCount[1].Set(7);
             DataManager.EnsureCreated(World.Current).CrystalCooldownElapsed += _ => cooldowns++;
         });
 
         Assert.Equal(60, game.World.Clock.TargetFrameRate);
-        Assert.Equal(-1, game.Run(() => PlainPrefs.GetInt("FirstConnect", 1)));
+        Assert.Equal(-1, game.Run(() => PlainKeys.FirstConnect.Get()));
         Assert.Equal("1,234,567", game.Find("CoinText").GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal("42", game.Find("CristalText").GetComponent<Engine.UI.Text>()!.Value);
         Assert.Equal("ID : test-device-0001", game.Find("idText").GetComponent<Engine.UI.Text>()!.Value);
@@ -72,10 +72,10 @@ public sealed class GameManagerTests
         Assert.False(game.Find("RockIcon_2").ActiveSelf);
 
         // The migration moved the earlier count, and the catch-up ran the crystal cool-down down by the 30 s away.
-        Assert.Equal(1, game.Run(() => PrefStore.GetInt("BlockReWork")));
-        Assert.Equal(7, game.Run(() => PrefStore.GetLong("Block_1_Rabbit")));
+        Assert.Equal(1, game.Run(() => PrefKeys.BlockReWork.Get()));
+        Assert.Equal(7, game.Run(() => PrefKeys.BlockStock[1].Get()));
         Assert.Equal(1, cooldowns);
-        Assert.Equal(70, game.Run(() => PrefStore.GetInt("CRISTALADSTIME")));
+        Assert.Equal(70, game.Run(() => PrefKeys.CristalAdsTime.Get()));
     }
 
     [Theory]
@@ -87,8 +87,8 @@ public sealed class GameManagerTests
     {
         var game = new ControllerWorld(before: () =>
         {
-            PrefStore.SetInt("rouletteCnt", spins);
-            PrefStore.SetInt("adRouletteCnt", adSpins);
+            PrefKeys.RouletteCnt.Set(spins);
+            PrefKeys.AdRouletteCnt.Set(adSpins);
         });
         Assert.Equal(badge, game.Find("rouletteAlert").ActiveSelf);
         var other = game.Find("OtherPopup");
@@ -107,7 +107,7 @@ public sealed class GameManagerTests
     [InlineData(true, false)]
     public void The_mine_badge_shows_until_the_second_run_of_the_day_is_used(bool used, bool badge)
     {
-        var game = new ControllerWorld(before: () => PrefStore.SetBool("todayAdMine", used));
+        var game = new ControllerWorld(before: () => PrefKeys.TodayAdMine.Set(used));
         Assert.Equal(badge, game.Find("mineAlert").ActiveSelf);
     }
 
@@ -119,7 +119,7 @@ public sealed class GameManagerTests
     public void Choosing_a_language_stores_its_index_and_reloads_the_title(string language, int index)
     {
         using var dir = new TempDataDir();
-        var game = new ControllerWorld(dataDir: dir.Path, before: () => PlainPrefs.SetInt("Language", 1));
+        var game = new ControllerWorld(dataDir: dir.Path, before: () => PlainKeys.Language.Set(1));
         Assert.Equal(1, game.Manager.sl);
 
         game.Run(() => game.Controller.OnLanguageSelectBtnClick(language));
@@ -137,13 +137,13 @@ public sealed class GameManagerTests
     [Fact]
     public void An_unknown_language_name_leaves_the_language_as_it_was()
     {
-        var game = new ControllerWorld(before: () => PlainPrefs.SetInt("Language", 5));
+        var game = new ControllerWorld(before: () => PlainKeys.Language.Set(5));
 
         game.Run(() => game.Controller.OnLanguageSelectBtnClick("Klingon"));
         game.Seconds(0.1);
 
         Assert.Equal(5, game.Manager.sl);
-        Assert.Equal(5, game.Run(() => PlainPrefs.GetInt("Language", -1)));
+        Assert.Equal(5, game.Run(() => PlainKeys.Language.Get(orDefault: -1)));
         Assert.Equal("German", game.World.Localization.CurrentLanguage);
     }
 
@@ -154,7 +154,7 @@ public sealed class GameManagerTests
     {
         using var dir = new TempDataDir();
         var game = new ControllerWorld(dataDir: dir.Path);
-        game.Run(() => PrefStore.SetInt("CRISTALCOUNT", 77));
+        game.Run(() => PrefKeys.CristalCount.Set(77));
         Assert.True(PrefStore.Of(game.World).DirtyCount > 0);
 
         if (quit)
@@ -173,7 +173,7 @@ public sealed class GameManagerTests
     {
         var game = new ControllerWorld();
         game.World.Pause(true);
-        game.Run(() => PrefStore.SetInt("CRISTALCOUNT", 5));
+        game.Run(() => PrefKeys.CristalCount.Set(5));
 
         game.World.Pause(false);
 
@@ -200,7 +200,7 @@ public sealed class GameManagerTests
     [InlineData(10, "https://blockyard.example/more-games")]
     public void The_web_links_open_the_configured_pages(int language, string moreGame)
     {
-        var game = new ControllerWorld(before: () => PlainPrefs.SetInt("Language", language));
+        var game = new ControllerWorld(before: () => PlainKeys.Language.Set(language));
 
         game.Run(game.Controller.YoutubeLink);
         game.Run(game.Controller.MoreGameLink);
@@ -243,8 +243,8 @@ public sealed class GameManagerTests
     [Fact]
     public void InitCart_gives_back_the_first_cart()
     {
-        var game = new ControllerWorld(before: () => PrefStore.SetInt("CART", 4));
+        var game = new ControllerWorld(before: () => PrefKeys.Cart.Set(4));
         game.Run(game.Controller.InitCart);
-        Assert.Equal(1, game.Run(() => PrefStore.GetInt("CART")));
+        Assert.Equal(1, game.Run(() => PrefKeys.Cart.Get()));
     }
 }

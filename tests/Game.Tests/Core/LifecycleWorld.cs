@@ -64,9 +64,9 @@ internal sealed class LifecycleWorld
         return func();
     }
 
-    public int Int(string key) => Run(() => PrefStore.GetInt(key));
+    public int Int(string key) => Run(() => PrefStore.Data.GetInt(key, 0));
 
-    public string Stamp() => Run(() => PrefStore.GetString("OffTime", ""));
+    public string Stamp() => Run(() => PrefKeys.OffTime.Get());
 
     public void Do(string line)
     {

@@ -44,9 +44,9 @@ public sealed class PlainPrefsTests
         var fixture = new GameFixture();
         using (fixture.World.Enter())
         {
-            PlainPrefs.SetInt("SOUND", 0);
-            Assert.Equal(0, PlainPrefs.GetInt("SOUND", 1));
-            Assert.True(PlainPrefs.HasKey("SOUND"));
+            PlainKeys.Sound.Set(0);
+            Assert.Equal(0, PlainKeys.Sound.Get());
+            Assert.True(PlainKeys.Sound.IsStored());
         }
         Assert.Equal("{\"ok\":true,\"value\":0}", fixture.Do("get plain SOUND"));
     }

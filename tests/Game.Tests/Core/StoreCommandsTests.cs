@@ -1,4 +1,5 @@
 using Blockyard.Game.Core;
+using Blockyard.Game.Tests.Ui;
 
 namespace Blockyard.Game.Tests.Core;
 
@@ -6,7 +7,7 @@ public sealed class StoreCommandsTests
 {
     [Theory]
     [InlineData("set int CRISTALCOUNT 12", "get int CRISTALCOUNT", "12")]
-    [InlineData("set long Block_3_Bird -9000000000", "get long Block_3_Bird", "-9000000000")]
+    [InlineData("set long Block_3_Bird 9000000000", "get long Block_3_Bird", "9000000000")]
     [InlineData("set float SPEEDPLUS 0.25", "get float SPEEDPLUS", "0.25")]
     [InlineData("set bool isAutoAtt false", "get bool isAutoAtt", "false")]
     [InlineData("set string COINCOUNT2 1234567890123456789012", "get string COINCOUNT2", "\"1234567890123456789012\"")]
@@ -31,6 +32,13 @@ public sealed class StoreCommandsTests
     [InlineData("set double SPEEDPLUS 1", "unknown type 'double'")]
     [InlineData("set plain Volume 1", "unknown plain key 'Volume'")]
     [InlineData("set plain SOUND on", "'on' is not a valid int for 'SOUND'")]
+    [InlineData("set long Block_3_Bird -1", "'-1' is outside the range of 'Block_3_Bird' (at least 0)")]
+    [InlineData("set int CART 25", "'25' is outside the range of 'CART' (1 to 24)")]
+    [InlineData("set int BLOCKSELLCOLOR 26", "'26' is outside the range of 'BLOCKSELLCOLOR' (0 to 25)")]
+    [InlineData("set int BlockChangeN 25", "'25' is outside the range of 'BlockChangeN' (0 to 24)")]
+    [InlineData("set string COINCOUNT2 12a", "'12a' is outside the range of 'COINCOUNT2' (a decimal integer, at least 0)")]
+    [InlineData("set string GREENSPEEDPRICE2 4", "'4' is outside the range of 'GREENSPEEDPRICE2'")]
+    [InlineData("set plain SOUND 2", "'2' is outside the range of 'SOUND' (0 to 1)")]
     public void Bad_store_commands_answer_an_error_and_change_nothing(string line, string error)
     {
         using var dir = new TempDataDir();
@@ -63,5 +71,35 @@ public sealed class StoreCommandsTests
             "\"plain\":{\"SOUND\":{\"type\":\"int\",\"value\":0}}}}",
             again.Do("dump-store"));
         PrefStore.Of(again.World).Dispose();
+    }
+
+    [Fact]
+    public void Get_reads_a_refused_stored_value_as_the_game_does_and_leaves_the_row()
+    {
+        var fixture = new GameFixture(firstFrame: false);
+        var data = PrefStore.Of(fixture.World);
+        data.Set("CART", PrefValue.OfInt(30));
+        data.Set("COINCOUNT2", PrefValue.OfString("-5"));
+
+        Assert.Equal("{\"ok\":true,\"value\":1}", fixture.Do("get int CART"));
+        Assert.Equal("{\"ok\":true,\"value\":\"0\"}", fixture.Do("get string COINCOUNT2"));
+        Assert.Equal(30, data.GetInt("CART", 0));
+        Assert.Equal("-5", data.GetString("COINCOUNT2", ""));
+    }
+
+    [Fact]
+    public void A_save_the_storage_refuses_answers_why_and_keeps_the_values()
+    {
+        var storage = new RefusingStorage { Refuse = true };
+        var fixture = new GameFixture(firstFrame: false);
+        PrefStore.Install(fixture.World, new PrefData(storage));
+        fixture.Do("set int CRISTALCOUNT 9");
+
+        Assert.Contains("progress can't be saved: disk full", fixture.Refused("save"), StringComparison.Ordinal);
+        Assert.Equal(1, PrefStore.Of(fixture.World).DirtyCount);
+
+        storage.Refuse = false;
+        fixture.Do("save");
+        Assert.Equal(0, PrefStore.Of(fixture.World).DirtyCount);
     }
 }
