@@ -47,7 +47,7 @@ public sealed class ScBlock : Component
     private string? _keyCode;
     private LongKey? _key;
 
-    /// <summary>The stock key named by <see cref="MyCountCode"/>; null when the code names no Long key of the catalogue.</summary>
+    /// <summary>The stock key named by <see cref="MyCountCode"/>; null when it names none.</summary>
     public LongKey? MyCountKey
     {
         get
@@ -57,7 +57,10 @@ public sealed class ScBlock : Component
                 _keyCode = MyCountCode;
                 _key = PrefCatalog.TryFind(MyCountCode, out var key) ? key as LongKey : null;
                 if (_key is null && MyCountCode.Length > 0)
-                    Log.Once("stock-code:" + MyCountCode, $"Block stock code '{MyCountCode}' is not a Long key of the catalogue; the block keeps no stock.");
+                {
+                    Log.Once("stock-code:" + MyCountCode,
+                        $"Block stock code '{MyCountCode}' names no stock key; the block keeps no stock.");
+                }
             }
             return _key;
         }

@@ -5,7 +5,8 @@ namespace Blockyard.Game.Core;
 /// <summary>A key holding a Float. A stored NaN is never valid, whatever the range.</summary>
 public sealed class FloatKey : PrefKey
 {
-    public FloatKey(string name, float defaultValue, string owner, float min = float.NegativeInfinity, float max = float.PositiveInfinity)
+    public FloatKey(string name, float defaultValue, string owner, float min = float.NegativeInfinity,
+        float max = float.PositiveInfinity)
         : base(name, owner)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(min, max);
@@ -35,7 +36,8 @@ public sealed class FloatKey : PrefKey
     public override string Range { get; }
 
     // Written so that NaN fails both comparisons.
-    public override bool Allows(PrefValue value) => value.Type == PrefType.Float && value.Real >= Min && value.Real <= Max;
+    public override bool Allows(PrefValue value) =>
+        value.Type == PrefType.Float && value.Real >= Min && value.Real <= Max;
 
     public float Get() => Get(PrefStore.Data, Default);
 

@@ -26,9 +26,8 @@ public sealed class IntKey : PrefKey
 
     public override string Range { get; }
 
-    public override bool Allows(PrefValue value) => value.Type == PrefType.Int && value.Whole >= Min && value.Whole <= Max;
-
-    public bool Allows(int value) => value >= Min && value <= Max;
+    public override bool Allows(PrefValue value) =>
+        value.Type == PrefType.Int && value.Whole >= Min && value.Whole <= Max;
 
     /// <summary>The value in the running world's store.</summary>
     public int Get() => Get(PrefStore.Data, Default);

@@ -29,16 +29,11 @@ public sealed class KeyFamily<TKey>
     /// <summary>The members in number order.</summary>
     public IReadOnlyList<TKey> Keys => _keys;
 
-    /// <summary>The member numbered <paramref name="number"/> (a block kind, an animal index, a toy 1 … 10).</summary>
-    public TKey this[int number]
-    {
-        get
-        {
-            if (!Has(number))
-                throw new ArgumentOutOfRangeException(nameof(number), number, $"{Pattern} runs from {First} to {First + Count - 1}");
-            return _keys[number - First];
-        }
-    }
+    /// <summary>The member numbered <paramref name="number"/>: a block kind, an animal index, a toy 1 … 10.</summary>
+    public TKey this[int number] => Has(number) ? _keys[number - First] : throw Outside(number);
 
     public bool Has(int number) => number >= First && number - First < _keys.Length;
+
+    private ArgumentOutOfRangeException Outside(int number) =>
+        new(nameof(number), number, $"{Pattern} runs {First} to {First + Count - 1}");
 }

@@ -26,9 +26,8 @@ public sealed class LongKey : PrefKey
 
     public override string Range { get; }
 
-    public override bool Allows(PrefValue value) => value.Type == PrefType.Long && value.Whole >= Min && value.Whole <= Max;
-
-    public bool Allows(long value) => value >= Min && value <= Max;
+    public override bool Allows(PrefValue value) =>
+        value.Type == PrefType.Long && value.Whole >= Min && value.Whole <= Max;
 
     /// <summary>The value in the running world's store.</summary>
     public long Get() => Get(PrefStore.Data, Default);

@@ -48,7 +48,7 @@ public sealed class PlainKey
 
     public int Get() => Get(PlainPrefs.Data, Default);
 
-    /// <summary>The setting, or <paramref name="orDefault"/> for callers whose default is not the key's (the system language).</summary>
+    /// <summary>The setting, or <paramref name="orDefault"/> for a caller whose default is not the key's.</summary>
     public int Get(int orDefault) => Get(PlainPrefs.Data, orDefault);
 
     public int Get(PlainPrefData data) => Get(data, Default);
@@ -61,7 +61,8 @@ public sealed class PlainKey
         var value = data.GetInt(Name, orDefault);
         if (Allows(value))
             return value;
-        Log.Once(_onceKey, $"Setting '{Name}' holds {value}, not {Range}; using the default and keeping the stored value.");
+        Log.Once(_onceKey,
+            $"Setting '{Name}' holds {value}, not {Range}; using the default and keeping the stored value.");
         return orDefault;
     }
 

@@ -3,8 +3,10 @@ namespace Blockyard.Game.Core;
 /// <summary>The device settings of <see cref="PlainPrefs"/>, never copied to the cloud; all Int.</summary>
 public static class PlainKeys
 {
-    // The caller passes the system language's index: Get(orDefault: …). DataManager turns an index outside the
-    // language table into English, so the key sets no range of its own.
+    /// <summary>
+    /// Read with <c>Get(orDefault: systemLanguage)</c>. The language manager turns an index outside its table into
+    /// English, so the key sets no range of its own.
+    /// </summary>
     public static readonly PlainKey Language = new("Language", 0, "settings");
     // Above 0 until the main scene was reached once on this device, -1 after.
     public static readonly PlainKey FirstConnect = new("FirstConnect", 1, "account");

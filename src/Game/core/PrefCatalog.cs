@@ -9,7 +9,8 @@ namespace Blockyard.Game.Core;
 public static class PrefCatalog
 {
     private static readonly Dictionary<string, PrefKey> s_byName = Index();
-    private static readonly Dictionary<string, PlainKey> s_plainByName = PlainKeys.All.ToDictionary(k => k.Name, StringComparer.Ordinal);
+    private static readonly Dictionary<string, PlainKey> s_plainByName =
+        PlainKeys.All.ToDictionary(static k => k.Name, StringComparer.Ordinal);
 
     /// <summary>The lines of the catalogue of <see cref="PrefStore"/>, in table order.</summary>
     public static IReadOnlyList<PrefCatalogRow> Rows => PrefKeys.Rows;
@@ -20,9 +21,11 @@ public static class PrefCatalog
     /// <summary>Every key of <see cref="PrefStore"/> in table order.</summary>
     public static IEnumerable<PrefKey> All => Rows.SelectMany(static r => r.Keys);
 
-    public static bool TryFind(string name, [NotNullWhen(true)] out PrefKey? key) => s_byName.TryGetValue(name, out key);
+    public static bool TryFind(string name, [NotNullWhen(true)] out PrefKey? key) =>
+        s_byName.TryGetValue(name, out key);
 
-    public static bool TryFindPlain(string name, [NotNullWhen(true)] out PlainKey? key) => s_plainByName.TryGetValue(name, out key);
+    public static bool TryFindPlain(string name, [NotNullWhen(true)] out PlainKey? key) =>
+        s_plainByName.TryGetValue(name, out key);
 
     // First line wins; the catalogue test reports a name listed twice.
     private static Dictionary<string, PrefKey> Index()

@@ -31,7 +31,7 @@ public abstract class PrefKey
     /// <summary>The default as a stored value, for code that treats every type alike (the console, tests).</summary>
     public abstract PrefValue DefaultValue { get; }
 
-    /// <summary>The valid values in words, as the console shows them; empty when every value of the type is valid.</summary>
+    /// <summary>The valid values in words, as the console shows them; empty when any value of the type is.</summary>
     public abstract string Range { get; }
 
     /// <summary>Whether <paramref name="value"/> has this key's type and lies in its range.</summary>
@@ -47,7 +47,7 @@ public abstract class PrefKey
         return data.HasKey(Name);
     }
 
-    /// <summary>The checked read as a stored value: the default when missing, of another type or out of range.</summary>
+    /// <summary>The checked read as a stored value: the default when missing, of another type or refused.</summary>
     public PrefValue Read(PrefData data) => TryRead(data, out var value) ? value : DefaultValue;
 
     /// <summary>Writes a stored value of this key's type; refuses one the key does not allow.</summary>
@@ -77,7 +77,8 @@ public abstract class PrefKey
         }
         if (!Allows(value))
         {
-            Log.Once(_onceKey, $"Store key '{Name}' holds '{value}', not {Range}; using the default and keeping the stored value.");
+            Log.Once(_onceKey,
+                $"Store key '{Name}' holds '{value}', not {Range}; using the default and keeping the stored value.");
             return false;
         }
         return true;

@@ -35,7 +35,7 @@ public static class PrefKeys
     public static readonly IntKey Mileage2 = Int("MILEAGE2", 0, "currencies", min: 0);
 
     // Block economy.
-    public static readonly KeyFamily<LongKey> BlockStock = Longs(FromKinds("Block_<n>_<Name>", static k => k.StockKey), 0, "blocks", min: 0);
+    public static readonly KeyFamily<LongKey> BlockStock = Longs(Stock(), 0, "blocks", min: 0);
     public static readonly IntKey BlockSellColor = Int("BLOCKSELLCOLOR", 0, "selling", 0, LastKind);
     public static readonly IntKey BlockSellA = Int("BlockSellA", 0, "selling", 0, LastKind);
     public static readonly IntKey BlockSellN = Int("BlockSellN", 0, "selling", 0, LastKind);
@@ -43,7 +43,7 @@ public static class PrefKeys
     public static readonly IntKey BlockChangeA = Int("BlockChangeA", 0, "conversion", 0, LastSource);
     public static readonly IntKey BlockChangeN = Int("BlockChangeN", 0, "conversion", 0, LastSource);
     public static readonly KeyFamily<IntKey> AutoSell = Ints(Indexed("AutoSell", 24), 0, "automation");
-    // Negative: no kept stock set. The cloud record reads these with Get(orDefault: 0).
+    /// <summary>Negative: no kept stock set. The cloud record reads these with <c>Get(orDefault: 0)</c>.</summary>
     public static readonly KeyFamily<LongKey> LAutoSellValue = Longs(Indexed("L_AutoSellValue", 24), -1, "automation");
     public static readonly KeyFamily<IntKey> AutoChange = Ints(Indexed("AutoChange", 23), 0, "automation");
     public static readonly KeyFamily<LongKey> LAutoChangeValue = Longs(Indexed("L_AutoChangeValue", 23), -1, "automation");
@@ -56,7 +56,9 @@ public static class PrefKeys
     public static readonly FloatKey SpeedPlus = Float("SPEEDPLUS", 0, "workers", min: 0);
     public static readonly BigIntKey GreenSpeedPrice2 = Big("GREENSPEEDPRICE2", 5, "workers", min: 5);
     public static readonly FloatKey GreenSpeed = Float("GREENSPEED", 0, "workers", min: 0);
-    // The worker and the cloud record read 1; the tutorial, the roulette and the clouds pass Get(orDefault: 0).
+    /// <summary>
+    /// The worker and the cloud record read 1; the tutorial, the roulette and the clouds read <c>Get(orDefault: 0)</c>.
+    /// </summary>
     public static readonly IntKey Cart = Int("CART", 1, "carts", 1, 24);
 
     // Toy factory and its employees.
@@ -73,9 +75,9 @@ public static class PrefKeys
     public static readonly IntKey WhitePlayer = Int("WHITEPLAYER", 0, "special toys");
 
     // Animals, by animal index.
-    public static readonly KeyFamily<IntKey> Animal = Ints(PerStem("<S>", "", ""), 0, "animals");
-    public static readonly KeyFamily<IntKey> AnimalLv = Ints(PerStem("<S>LV", "", "LV"), 0, "animals", min: 0);
-    public static readonly KeyFamily<IntKey> AnimalEvolveLv = Ints(PerStem("<S>EVOLVELV", "", "EVOLVELV"), 0, "animals", min: 0);
+    public static readonly KeyFamily<IntKey> Animal = Ints(Stemmed(), 0, "animals");
+    public static readonly KeyFamily<IntKey> AnimalLv = Ints(Stemmed(suffix: "LV"), 0, "animals", min: 0);
+    public static readonly KeyFamily<IntKey> AnimalEvolveLv = Ints(Stemmed(suffix: "EVOLVELV"), 0, "animals", min: 0);
     public static readonly KeyFamily<IntKey> AnimalMoveCnt = Ints(MoveCounts(), 0, "animal skills", min: 0);
     public static readonly KeyFamily<IntKey> FoodLevel = Ints(Indexed("FOODLEVEL", 26), 0, "food", min: 0);
     public static readonly KeyFamily<IntKey> FoodEvolve = Ints(Indexed("FOODEVOLVE", 26), 0, "food", min: 0);
@@ -98,7 +100,7 @@ public static class PrefKeys
     public static readonly IntKey CloudShild = Int("CLOUDSHILD", 0, "boosts");
     public static readonly IntKey RainbowBlock = Int("RAINBOWBLOCK", 0, "boosts");
     public static readonly IntKey CloudCount = Int("CLOUDCOUNT", 0, "clouds", min: 0);
-    public static readonly KeyFamily<IntKey> VardunBlock = Ints(PerStem("VARDUNBLOCK<S>", "VARDUNBLOCK", ""), 0, "vardun blocks");
+    public static readonly KeyFamily<IntKey> VardunBlock = Ints(Stemmed(prefix: "VARDUNBLOCK"), 0, "vardun blocks");
     public static readonly IntKey VardunBlockCloud = Int("VARDUNBLOCKCLOUD", 0, "vardun blocks");
     public static readonly IntKey VardunBlockCristal = Int("VARDUNBLOCKCRISTAL", 0, "vardun blocks");
     public static readonly IntKey VardunBlockDouble = Int("VARDUNBLOCKDOUBLE", 0, "vardun blocks");
@@ -136,7 +138,7 @@ public static class PrefKeys
     public static readonly BoolKey Brightharbor = Bool("brightharbor", false, "coupons");
 
     // Lifecycle, account and interface shell.
-    // The caller passes the current time: Get(orDefault: stamp).
+    /// <summary>Read with <c>Get(orDefault: now)</c>: a start that finds none counts no time away.</summary>
     public static readonly StringKey OffTime = Text("OffTime", "", "lifecycle");
     public static readonly IntKey Tutorial = Int("TUTORIAL", 1, "tutorial");
     public static readonly IntKey Intro = Int("INTRO", 1, "tutorial");
@@ -147,10 +149,10 @@ public static class PrefKeys
     public static readonly BoolKey Update1035 = Bool("Update1035", false, "account");
 
     // The earlier save format, read once by the migration, and keys only the cloud record carries.
-    public static readonly KeyFamily<IntKey> EarlierCount = Ints(FromKinds("<earlier count>", static k => k.EarlierCountKey), 0, "earlier format");
-    public static readonly KeyFamily<IntKey> EarlierCountMove = Ints(FromKinds("<earlier count>MOVE", static k => k.EarlierCountKey + "MOVE"), 0, "cloud record");
-    public static readonly KeyFamily<IntKey> EarlierCountSell = Ints(FromKinds("<earlier count>SELL", static k => k.EarlierCountKey + "SELL"), 0, "cloud record");
-    public static readonly KeyFamily<IntKey> EarlierCountChange = Ints(FromKinds("<earlier count>CHANGE", static k => k.EarlierCountKey + "CHANGE"), 0, "cloud record");
+    public static readonly KeyFamily<IntKey> EarlierCount = Ints(Earlier(""), 0, "earlier format");
+    public static readonly KeyFamily<IntKey> EarlierCountMove = Ints(Earlier("MOVE"), 0, "cloud record");
+    public static readonly KeyFamily<IntKey> EarlierCountSell = Ints(Earlier("SELL"), 0, "cloud record");
+    public static readonly KeyFamily<IntKey> EarlierCountChange = Ints(Earlier("CHANGE"), 0, "cloud record");
     public static readonly IntKey EarlierAutoSellValue = Int("AutoSellValue", 0, "earlier format");
     public static readonly IntKey EarlierAutoChangeValue = Int("AutoChangeValue", 0, "earlier format");
     public static readonly KeyFamily<IntKey> AutoSellValue = Ints(Indexed("AutoSellValue", 24), 0, "cloud record");
@@ -168,7 +170,8 @@ public static class PrefKeys
     private static IntKey Int(string name, int value, string owner, int min = int.MinValue, int max = int.MaxValue) =>
         One(new IntKey(name, value, owner, min, max));
 
-    private static LongKey Long(string name, long value, string owner, long min = long.MinValue, long max = long.MaxValue) =>
+    private static LongKey Long(string name, long value, string owner, long min = long.MinValue,
+        long max = long.MaxValue) =>
         One(new LongKey(name, value, owner, min, max));
 
     private static FloatKey Float(string name, float value, string owner, float min = float.NegativeInfinity) =>
@@ -178,12 +181,15 @@ public static class PrefKeys
 
     private static StringKey Text(string name, string value, string owner) => One(new StringKey(name, value, owner));
 
-    private static BigIntKey Big(string name, int value, string owner, int min) => One(new BigIntKey(name, value, owner, min));
+    private static BigIntKey Big(string name, int value, string owner, int min) =>
+        One(new BigIntKey(name, value, owner, min));
 
-    private static KeyFamily<IntKey> Ints(Names names, int value, string owner, int min = int.MinValue, int max = int.MaxValue) =>
+    private static KeyFamily<IntKey> Ints(Names names, int value, string owner, int min = int.MinValue,
+        int max = int.MaxValue) =>
         Many(names, name => new IntKey(name, value, owner, min, max));
 
-    private static KeyFamily<LongKey> Longs(Names names, long value, string owner, long min = long.MinValue, long max = long.MaxValue) =>
+    private static KeyFamily<LongKey> Longs(Names names, long value, string owner, long min = long.MinValue,
+        long max = long.MaxValue) =>
         Many(names, name => new LongKey(name, value, owner, min, max));
 
     private static TKey One<TKey>(TKey key)
@@ -211,28 +217,38 @@ public static class PrefKeys
         return new Names(prefix + (first == 0 ? "<i>" : "<n>"), keys, first);
     }
 
-    private static Names PerStem(string pattern, string prefix, string suffix)
+    private static Names Stemmed(string prefix = "", string suffix = "")
     {
         var keys = new string[Stems.Count];
         for (var i = 0; i < keys.Length; i++)
             keys[i] = prefix + Stems[i] + suffix;
-        return new Names(pattern, keys);
+        return new Names(prefix + "<S>" + suffix, keys);
     }
 
     // The rabbit's move counter is spelled with one B.
     private static Names MoveCounts()
     {
-        var names = PerStem("<S>MOVECNT", "", "MOVECNT");
+        var names = Stemmed(suffix: "MOVECNT");
         names.Keys[1] = "RABITMOVECNT";
         return names;
     }
 
-    private static Names FromKinds(string pattern, Func<BlockKind, string> key)
+    // The stock keys of the block kind table, by kind.
+    private static Names Stock()
     {
         var keys = new string[BlockKinds.All.Count];
         for (var i = 0; i < keys.Length; i++)
-            keys[i] = key(BlockKinds.All[i]);
-        return new Names(pattern, keys);
+            keys[i] = BlockKinds.All[i].StockKey;
+        return new Names("Block_<n>_<Name>", keys);
+    }
+
+    // The earlier format's count keys of the block kind table, by kind, with a suffix.
+    private static Names Earlier(string suffix)
+    {
+        var keys = new string[BlockKinds.All.Count];
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = BlockKinds.All[i].EarlierCountKey + suffix;
+        return new Names("<earlier count>" + suffix, keys);
     }
 
     private readonly record struct Names(string Pattern, string[] Keys, int First = 0);

@@ -23,7 +23,7 @@ public sealed class StringKey : PrefKey
 
     public string Get() => Get(PrefStore.Data, Default);
 
-    /// <summary>The text in the running world's store, or <paramref name="orDefault"/> for callers whose default differs from the key's.</summary>
+    /// <summary>The text in the running world's store, or <paramref name="orDefault"/> when there is none.</summary>
     public string Get(string orDefault) => Get(PrefStore.Data, orDefault);
 
     public string Get(PrefData data) => Get(data, Default);
