@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blockyard.Game.Blocks;
+using Blockyard.Game.Workers;
 
 namespace Blockyard.Game.Core;
 
@@ -8,7 +9,7 @@ namespace Blockyard.Game.Core;
 /// stored name, type, default, owner and the values the game keeps in it. The names are the cloud record's too,
 /// so they are kept exactly, odd spellings included. A read outside the range gives the default (see
 /// <see cref="PrefKey"/>). No range is set where the game writes values of any sign (the countdowns run below 0)
-/// nor on the flags (1 when owned, on or taken), whose owners only ever test them against 0 or 1.
+/// nor on the flags (1 when owned, on or taken): a refused flag would read as 0 and give again what was given.
 /// </summary>
 public static class PrefKeys
 {
@@ -59,7 +60,7 @@ public static class PrefKeys
     /// <summary>
     /// The worker and the cloud record read 1; the tutorial, the roulette and the clouds read <c>Get(orDefault: 0)</c>.
     /// </summary>
-    public static readonly IntKey Cart = Int("CART", 1, "carts", 1, 24);
+    public static readonly IntKey Cart = Int("CART", 1, "carts", 1, CartCatalog.Count);
 
     // Toy factory and its employees.
     public static readonly KeyFamily<IntKey> Toy = Ints(Indexed("TOY", 10, first: 1), 0, "toys", min: 0);
