@@ -23,7 +23,7 @@ internal static class HourRun
     private const int WarmUp = 60 * 60;
 
     /// <summary>On the world view, clear of every button and panel.</summary>
-    private static readonly Vector2 s_holdSpot = new(90, 680);
+    internal static readonly Vector2 HoldSpot = new(90, 680);
 
     public static int Run()
     {
@@ -37,7 +37,7 @@ internal static class HourRun
         var steadyFrames = Frames - WarmUp;
         var bytesPerFrame = (double)play.SteadyBytes / steadyFrames;
         var textBytesPerFrame = (double)counted.SteadyTextBytes / steadyFrames;
-        Console.WriteLine(string.Create(inv, $"one hour of play: {Frames} frames of 1/60 s, pointer held at ({s_holdSpot.X:0}, {s_holdSpot.Y:0})"));
+        Console.WriteLine(string.Create(inv, $"one hour of play: {Frames} frames of 1/60 s, pointer held at ({HoldSpot.X:0}, {HoldSpot.Y:0})"));
         Console.WriteLine(string.Create(inv, $"empty world: {empty.TotalSeconds:F3} s  ({3600 / empty.TotalSeconds:F0}x real time)"));
         Console.WriteLine(string.Create(inv, $"main scene:  {play.Wall.TotalSeconds:F3} s  ({3600 / play.Wall.TotalSeconds:F0}x real time, target >= 720x; {play.Wall.TotalMilliseconds * 1000 / Frames:F2} us a frame, empty world {empty.TotalMilliseconds * 1000 / Frames:F2} us)"));
         Console.WriteLine(string.Create(inv, $"played: {play.Gained:N0} blocks into stock, {counted.Flights:N0} icon flights, {counted.TextChanges:N0} text changes"));
@@ -63,7 +63,7 @@ internal static class HourRun
         var world = rig.World;
         var before = StockSum(rig);
         using (world.Enter())
-            world.Input.PointerDown(s_holdSpot);
+            world.Input.PointerDown(HoldSpot);
         rig.Host.Step();
         if (!world.Input.PointerHeld || world.Events.IsPointerOverUI)
             throw new InvalidOperationException("The hold spot is not on the world view; the worker would not run.");

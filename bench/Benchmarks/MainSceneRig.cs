@@ -40,24 +40,8 @@ internal sealed class MainSceneRig
 
     public MainSceneRig()
     {
-        var assets = new AssetCatalog(Path.Combine(FindRoot(), "assets"));
-        World = new World(new WorldOptions
-        {
-            Seed = 1,
-            Assets = assets,
-            Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
-            Platform = PlatformServices.CreateFakes(),
-        });
         _store = new PrefData(new MemoryPrefStorage());
-        PrefStore.Install(World, _store);
-        World.SetService(new PlainPrefData(null));
-        GameScenes.RegisterAll(World);
-        using (World.Enter())
-            World.Scenes.Load(MainSceneBuilder.Number);
-        Host = new HeadlessHost(World);
-        DataManager.EnsureCreated(World);
-        for (var i = 0; i < 10; i++)
-            Host.Step();
+        (World, Host) = Build(_store);
 
         Sell = World.Find("GameManager")?.GetComponent<BlockSell>() ?? throw new InvalidOperationException("No BlockSell on GameManager.");
         Zone = Sell.GB ?? throw new InvalidOperationException("The board has no collection zone.");
@@ -136,6 +120,36 @@ internal sealed class MainSceneRig
                 n++;
         }
         return n;
+    }
+
+    /// <summary>
+    /// The main scene on the checkout's assets over <paramref name="store"/>, started and run for ten frames.
+    /// <paramref name="deferFlushes"/> off writes every save at once, as the store did before it waited for the
+    /// end of the frame.
+    /// </summary>
+    public static (World World, HeadlessHost Host) Build(PrefData store, bool deferFlushes = true)
+    {
+        var assets = new AssetCatalog(Path.Combine(FindRoot(), "assets"));
+        var world = new World(new WorldOptions
+        {
+            Seed = 1,
+            Assets = assets,
+            Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
+            Platform = PlatformServices.CreateFakes(),
+        });
+        if (deferFlushes)
+            PrefStore.Install(world, store);
+        else
+            world.SetService(store);
+        world.SetService(new PlainPrefData(null));
+        GameScenes.RegisterAll(world);
+        using (world.Enter())
+            world.Scenes.Load(MainSceneBuilder.Number);
+        var host = new HeadlessHost(world);
+        DataManager.EnsureCreated(world);
+        for (var i = 0; i < 10; i++)
+            host.Step();
+        return (world, host);
     }
 
     private static int Flying(List<UIBlockMove> pool)

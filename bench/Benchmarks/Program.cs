@@ -9,6 +9,9 @@ internal static class Program
         // --hour: one played hour of the main scene, timed once and printed; anything else goes to BenchmarkDotNet.
         if (args.Length > 0 && args[0] == "--hour")
             return HourRun.Run();
+        // --hour-carts: an hour of held play on a real state file at cart 1 and cart 24, flushed per frame and per save.
+        if (args.Length > 0 && args[0] == "--hour-carts")
+            return CartHourRun.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
