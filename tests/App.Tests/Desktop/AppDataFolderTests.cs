@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockyard.Tests.Shared;
 using Microsoft.Data.Sqlite;
 
 namespace Blockyard.App.Tests.Desktop;
@@ -111,11 +112,11 @@ public sealed class AppDataFolderTests
         }
         // Reading a file that another connection of this process holds would drop that connection's locks (POSIX
         // locks belong to the process), so the held file is compared by name only.
-        var before = Snapshot(root, bytes: holder is null);
+        var before = FolderSnapshot.Of(root, bytes: holder is null);
 
         var (code, stdout, stderr, _) = AppProcess.Run(args, setEnv: env);
 
-        var after = Snapshot(root, bytes: holder is null);
+        var after = FolderSnapshot.Of(root, bytes: holder is null);
         holder?.Dispose();
         Assert.Equal(1, code);
         Assert.Empty(stdout);
@@ -145,47 +146,40 @@ public sealed class AppDataFolderTests
     [Fact]
     public void A_save_that_fails_answers_so_is_retried_and_quitting_with_values_unsaved_exits_4()
     {
-        var disk = NewFolder();
-        Assert.SkipWhen(!Mount(disk), "mounting a small tmpfs needs root");
-        try
+        using var disk = SmallDisk.TryMount();
+        Assert.SkipWhen(disk is null, "mounting a small tmpfs needs root");
+        string[] args = ["--headless", "--scene", "3", "--data-dir", disk!.Path, "--script", "-"];
+        using (var app = AppProcess.Start(args, keepInput: true))
         {
-            var fill = Path.Combine(disk, "fill");
-            using (var app = AppProcess.Start(["--headless", "--scene", "3", "--data-dir", disk, "--script", "-"], keepInput: true))
-            {
-                app.Send("step 0.1");
-                Fill(fill);
-                Assert.Equal("{\"ok\":true}", app.Send("set int CRISTALCOUNT 31"));
-                var refused = app.Send("save");
-                Assert.StartsWith("{\"ok\":false,\"error\":\"progress can't be saved: the disk is full", refused, StringComparison.Ordinal);
-                // A refused command ends a script run; the values it could not save make the exit code.
-                Assert.Equal(Unsaved, app.WaitForExit());
-                Assert.Contains("blockyard: progress can't be saved: the disk is full", app.Stderr, StringComparison.Ordinal);
-            }
-
-            using (var app = AppProcess.Start(["--headless", "--scene", "3", "--data-dir", disk, "--script", "-"], keepInput: true))
-            {
-                app.Send("step 0.1");
-                Assert.Equal("{\"ok\":true,\"value\":0}", app.Send("get int CRISTALCOUNT"));
-                File.Delete(fill);
-                Fill(fill);
-                app.Send("set int CRISTALCOUNT 32");
-                // Going to the background writes everything, and fails on the full disk.
-                app.Send("time-away 1");
-                File.Delete(fill);
-                // Only the retry can write it now: the process is killed, not closed.
-                app.Send("step 2.5");
-                app.Kill();
-                app.WaitForExit();
-            }
-
-            var (code, stdout, _, _) = AppProcess.Run(["--headless", "--scene", "3", "--data-dir", disk, "--script", Script(NewFolder(), "get int CRISTALCOUNT")]);
-            Assert.Equal(0, code);
-            Assert.Contains("{\"ok\":true,\"value\":32}", stdout, StringComparison.Ordinal);
+            app.Send("step 0.1");
+            disk.Fill();
+            Assert.Equal("{\"ok\":true}", app.Send("set int CRISTALCOUNT 31"));
+            var refused = app.Send("save");
+            Assert.StartsWith("{\"ok\":false,\"error\":\"progress can't be saved: the disk is full", refused, StringComparison.Ordinal);
+            // A refused command ends a script run; the values it could not save make the exit code.
+            Assert.Equal(Unsaved, app.WaitForExit());
+            Assert.Contains("blockyard: progress can't be saved: the disk is full", app.Stderr, StringComparison.Ordinal);
         }
-        finally
+
+        disk.Free();
+        using (var app = AppProcess.Start(args, keepInput: true))
         {
-            Run("umount", disk);
+            app.Send("step 0.1");
+            Assert.Equal("{\"ok\":true,\"value\":0}", app.Send("get int CRISTALCOUNT"));
+            disk.Fill();
+            app.Send("set int CRISTALCOUNT 32");
+            // Going to the background writes everything, and fails on the full disk.
+            app.Send("time-away 1");
+            disk.Free();
+            // Only the retry can write it now: the process is killed, not closed.
+            app.Send("step 2.5");
+            app.Kill();
+            app.WaitForExit();
         }
+
+        var (code, stdout, _, _) = AppProcess.Run(["--headless", "--scene", "3", "--data-dir", disk.Path, "--script", Script(NewFolder(), "get int CRISTALCOUNT")]);
+        Assert.Equal(0, code);
+        Assert.Contains("{\"ok\":true,\"value\":32}", stdout, StringComparison.Ordinal);
     }
 
     // A short headless session that leaves a state file, its key and the settings behind.
@@ -204,49 +198,4 @@ public sealed class AppDataFolderTests
     }
 
     private static string NewFolder() => Directory.CreateTempSubdirectory("blockyard-folder-").FullName;
-
-    private static string Snapshot(string root, bool bytes = true)
-    {
-        var lines = new List<string>();
-        foreach (var entry in Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            var name = Path.GetRelativePath(root, entry).Replace('\\', '/');
-            lines.Add(Directory.Exists(entry) ? name + "/" : !bytes ? name : name + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(entry))));
-        }
-        return string.Join("\n", lines);
-    }
-
-    private static bool Mount(string folder) =>
-        OperatingSystem.IsLinux() && Environment.UserName == "root" && Run("mount", "-t", "tmpfs", "-o", "size=512k", "tmpfs", folder) == 0;
-
-    private static void Fill(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Create);
-        var block = new byte[4096];
-        try
-        {
-            while (true)
-                fs.Write(block);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private static int Run(string file, params string[] args)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info)!;
-            p.WaitForExit();
-            return p.ExitCode;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return -1;
-        }
-    }
 }

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Blockyard.Engine.Core;
 using Blockyard.Game.Core;
+using Blockyard.Tests.Shared;
 using Microsoft.Data.Sqlite;
 
 namespace Blockyard.Game.Tests.Core;
@@ -73,11 +73,11 @@ public sealed class StoreFaultTests
                 Exec(holder, "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE prefs SET value = value;");
                 break;
         }
-        var before = Snapshot(dir.Path);
+        var before = FolderSnapshot.Of(dir.Path);
 
         var e = Assert.Throws<PrefStorageException>(() => SqlitePrefStorage.Open(dir.Path, waitSeconds: 1));
 
-        var after = Snapshot(dir.Path);
+        var after = FolderSnapshot.Of(dir.Path);
         holder?.Dispose();
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', e.Message);
@@ -192,18 +192,6 @@ public sealed class StoreFaultTests
         return bytes;
     }
 
-    // Every file and folder below the data folder with its bytes, to show nothing was written, moved or made.
-    private static string Snapshot(string root)
-    {
-        var lines = new List<string>();
-        foreach (var entry in Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            var name = Path.GetRelativePath(root, entry);
-            lines.Add(Directory.Exists(entry) ? name + "/" : name + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(entry))));
-        }
-        return string.Join("\n", lines);
-    }
-
     private static SqliteConnection Connect(string db)
     {
         var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Pooling = false }.ToString());
@@ -223,73 +211,5 @@ public sealed class StoreFaultTests
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
-    }
-
-    /// <summary>A 512 KiB tmpfs that a test can fill to the last byte and free again; null where mounting is not allowed.</summary>
-    private sealed class SmallDisk : IDisposable
-    {
-        private SmallDisk(string path) => Path = path;
-
-        public string Path { get; }
-
-        private string FillPath => System.IO.Path.Combine(Path, "fill");
-
-        public static SmallDisk? TryMount()
-        {
-            if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
-                return null;
-            var path = Directory.CreateTempSubdirectory("blockyard-disk-").FullName;
-            if (Run("mount", "-t", "tmpfs", "-o", "size=512k", "tmpfs", path) != 0)
-            {
-                Directory.Delete(path);
-                return null;
-            }
-            return new SmallDisk(path);
-        }
-
-        public void Fill()
-        {
-            using var fs = new FileStream(FillPath, FileMode.Create);
-            var block = new byte[4096];
-            try
-            {
-                while (true)
-                    fs.Write(block);
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        public void Free() => File.Delete(FillPath);
-
-        public void Dispose()
-        {
-            Run("umount", Path);
-            try
-            {
-                Directory.Delete(Path, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        private static int Run(string file, params string[] args)
-        {
-            var info = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in args)
-                info.ArgumentList.Add(a);
-            try
-            {
-                using var p = Process.Start(info)!;
-                p.WaitForExit();
-                return p.ExitCode;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return -1;
-            }
-        }
     }
 }
