@@ -9,8 +9,8 @@ namespace Blockyard.Benchmarks;
 /// <summary>
 /// The store's flush with every catalogue key changed and with one key changed, each against a bare
 /// Microsoft.Data.Sqlite transaction upserting rows of the same shape (key, type, value, 32-byte hash) with the
-/// same journal settings, hashing and change tracking left out; and the typed reads
-/// of a present key, which must not allocate.
+/// same journal settings, hashing and change tracking left out; and the reads of a present key, by name and
+/// through the typed catalogue, which must not allocate.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -105,6 +105,14 @@ public class StoreBenchmarks
     [Benchmark(Description = "GetString of a present key")]
     [BenchmarkCategory("read")]
     public string GetString() => _data.GetString("COINCOUNT2", "0");
+
+    [Benchmark(Description = "typed read of a Long key")]
+    [BenchmarkCategory("read")]
+    public long TypedLong() => PrefKeys.BlockStock[0].Get(_data);
+
+    [Benchmark(Description = "typed read of the coins")]
+    [BenchmarkCategory("read")]
+    public BigInt TypedCoins() => PrefKeys.CoinCount2.Get(_data);
 
     // Each key gets a value of its own type that differs from the last, so every one is dirty.
     private void SetAll()
