@@ -169,6 +169,10 @@ internal static class AppMain
         var first = options.Scene ?? GameScenes.First;
         if (!world.Scenes.Has(first))
             throw new StartupException($"no scene has build number {first} (scenes: {string.Join(", ", world.Scenes.BuildNumbers)})");
+        // The lifecycle manager lives for the whole run, whichever scene the run starts in, so it is made here, and
+        // before that scene: it sets the language its texts and unit symbols are made in.
+        DataManager.EnsureCreated(world);
+        Blockyard.Game.UI.SaveNotice.EnsureCreated(world);
         try
         {
             using (world.Enter())
@@ -179,9 +183,6 @@ internal static class AppMain
             throw new StartupException(e.Message, e);
         }
         StartupTrace.Mark("first scene loaded");
-        // The lifecycle manager lives for the whole run, whichever scene the run starts in, so it is made here.
-        DataManager.EnsureCreated(world);
-        Blockyard.Game.UI.SaveNotice.EnsureCreated(world);
         return world;
     }
 

@@ -28,6 +28,11 @@ internal sealed record AppOptions
           --data-dir DIR             where the game keeps its state (default: the per-user data folder)
           --seed N                   seed of the game's random source
           --exit-after-first-frame   close the window right after the first frame is shown
+
+        scenes: 0 the title (the normal start), 2 the loading screen, 3 the main scene
+        keys in the window: Escape back, F3 frame times, F12 a screenshot into the data folder
+        exit codes: 0 done, 1 could not start, 2 a script command was refused, 3 already running on that data
+        folder, 4 ended with progress it could not save
         """;
 
     public static AppOptions Parse(string[] args, out string? error)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockyard.Engine.Raylib;
 using Blockyard.Engine.Scripting;
 using Blockyard.Game.Core;
 
@@ -16,6 +17,9 @@ internal static class HeadlessRun
         var world = AppMain.CreateWorld(options);
         if (options.Script is not null)
         {
+            // The starting scene runs its start-up (migration, counters) before the first command reads or writes.
+            world.Step(ScriptConsole.FrameTime);
+            StartupTrace.Flush();
             var console = new ScriptConsole(world, new HeadlessFrameDriver(world));
             StoreCommands.Register(console, world);
             LifecycleCommands.Register(console, world);
@@ -31,6 +35,7 @@ internal static class HeadlessRun
             e.Cancel = true;
             stop = true;
         };
+        StartupTrace.Flush();
         var frame = TimeSpan.FromSeconds(ScriptConsole.FrameTime);
         var clock = Stopwatch.StartNew();
         var next = TimeSpan.Zero;

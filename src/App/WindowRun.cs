@@ -71,6 +71,8 @@ internal static class WindowRun
         { IsBackground = true, Name = "script reader" };
         reader.Start();
 
+        // The starting scene runs its start-up (migration, counters) before the first command reads or writes.
+        driver.RunFrame(ScriptConsole.FrameTime);
         while (!driver.Closed)
         {
             if (lines.TryTake(out var line))

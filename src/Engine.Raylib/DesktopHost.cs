@@ -189,7 +189,11 @@ public sealed class DesktopHost : IDisposable
         RL.EndDrawing();
         _inFrame = false;
         if (Stats.FramesDrawn == 0)
+        {
             StartupTrace.Mark("first frame shown");
+            // Start-up is over: the phases are printed now, not when the window closes.
+            StartupTrace.Flush();
+        }
 
         var presented = Stopwatch.GetTimestamp();
         Stats.Record(Ms(_lastPresent, presented), Ms(stepped, drawn), Ms(start, stepped));

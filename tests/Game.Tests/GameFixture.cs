@@ -31,11 +31,12 @@ internal sealed class GameFixture
         PrefStore.Install(World, new PrefData(dataDir is null ? new MemoryPrefStorage() : SqlitePrefStorage.Open(dataDir)));
         World.SetService(new PlainPrefData(dataDir is null ? null : Path.Combine(dataDir, PlainPrefData.FileName)));
         GameScenes.RegisterAll(World);
+        // As the App does: the lifecycle manager first, so the scene is made in the stored language.
+        DataManager.EnsureCreated(World);
+        Blockyard.Game.UI.SaveNotice.EnsureCreated(World);
         using (World.Enter())
             World.Scenes.Load(scene);
         Host = new HeadlessHost(World);
-        DataManager.EnsureCreated(World);
-        Blockyard.Game.UI.SaveNotice.EnsureCreated(World);
         Console = new ScriptConsole(World, new HeadlessFrameDriver(World));
         StoreCommands.Register(Console, World);
         LifecycleCommands.Register(Console, World);

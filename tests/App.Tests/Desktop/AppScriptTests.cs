@@ -32,6 +32,16 @@ public sealed class AppScriptTests
         Assert.Contains(named, failed.GetRawText(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_first_command_runs_after_the_scene_started_so_the_start_up_does_not_undo_it()
+    {
+        // On a new store the save format's migration writes every block stock when the main scene starts.
+        var (code, stdout, stderr) = RunScript("set long Block_0_Pig 40", "step 0.5", "get long Block_0_Pig");
+
+        Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
+        Assert.Equal(40, Answers(stdout)[2].GetProperty("value").GetInt64());
+    }
+
     private static (int Code, string Stdout, string Stderr) RunScript(params string[] lines)
     {
         var dir = Directory.CreateTempSubdirectory("blockyard-script-");
