@@ -2,7 +2,7 @@ using Blockyard.Engine.Core;
 
 namespace Blockyard.Game.Boosts;
 
-/// <summary>Owner of the boost values; holds their neutral values until the boost features land.</summary>
+/// <summary>Owner of the boost values the rest of the game reads: price bonus and block doubling, each at its resting value (no bonus, a factor of 1).</summary>
 public sealed class BoostHelper : Component
 {
     /// <summary>Gold-block price bonus in percent, one per upgrade.</summary>

@@ -3,7 +3,8 @@ using Blockyard.Engine.Core;
 namespace Blockyard.Game.Clouds;
 
 /// <summary>
-/// The clouds' effects. Until the clouds fly, only the values the pickups read live here, at their resting values.
+/// The clouds' effects that the pickups and the worker read, at their resting values (no double blocks, no coin
+/// effect, no speed-up).
 /// They are shared by everything in a world (as statics would be) but kept per world, so separate worlds never
 /// see each other's clouds.
 /// </summary>

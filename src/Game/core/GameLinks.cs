@@ -6,7 +6,7 @@ namespace Blockyard.Game.Core;
 /// </summary>
 public sealed record GameLinks
 {
-    /// <summary>Placeholders on a reserved domain until the real pages exist.</summary>
+    /// <summary>Addresses on a reserved domain; a build with real pages supplies its own record.</summary>
     public static readonly GameLinks Default = new();
 
     /// <summary>The maker's video channel.</summary>

@@ -6,9 +6,9 @@ using Blockyard.Engine.Localization;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Timing;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Account;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
+using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Core;

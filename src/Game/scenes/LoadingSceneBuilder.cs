@@ -2,7 +2,6 @@ using System.Numerics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
 using Blockyard.Engine.UI;
-using Blockyard.Game.Account;
 using static Blockyard.Game.Scenes.SceneKit;
 
 namespace Blockyard.Game.Scenes;

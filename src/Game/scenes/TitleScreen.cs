@@ -1,12 +1,11 @@
 using Blockyard.Engine.Core;
-using Blockyard.Game.Account;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Scenes;
 
 /// <summary>
 /// The title screen's controller: the start button, or a short wait, takes the player to the main scene through
-/// the loading scene. The sign-in flow will take this screen's place.
+/// the loading scene.
 /// </summary>
 public sealed class TitleScreen : Component
 {

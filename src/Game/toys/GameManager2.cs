@@ -2,7 +2,7 @@ using Blockyard.Engine.Core;
 
 namespace Blockyard.Game.Toys;
 
-/// <summary>Owner of the toy factory's values; holds their neutral values until the toy factory lands.</summary>
+/// <summary>Owner of the toy factory's values the rest of the game reads: the block-price level, 0 while no employee raises it.</summary>
 public sealed class GameManager2 : Component
 {
     /// <summary>Block-price level; each level adds 10 % to every block's price.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockyard.Engine.Core;
+using Blockyard.Game.Account;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;

@@ -4,7 +4,7 @@ using Blockyard.Engine.Core;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 
-namespace Blockyard.Game.Account;
+namespace Blockyard.Game.Scenes;
 
 /// <summary>
 /// The loading scene's controller: loads <see cref="nextSceneType"/> in the background, eases the bar towards the

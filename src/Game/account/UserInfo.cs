@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Core;
+namespace Blockyard.Game.Account;
 
 /// <summary>The player's identity; the lifecycle manager makes it and the account code fills it in.</summary>
 public sealed class UserInfo

@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Core;
+namespace Blockyard.Game.Account;
 
 /// <summary>How the player is signed in.</summary>
 public enum ACCOUNT_TYPE

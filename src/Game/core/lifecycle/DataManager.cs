@@ -6,6 +6,7 @@ using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Timing;
 using Blockyard.Engine.Tweens;
 using Blockyard.Engine.UI;
+using Blockyard.Game.Account;
 
 namespace Blockyard.Game.Core;
 
