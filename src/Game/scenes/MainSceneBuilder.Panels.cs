@@ -14,12 +14,10 @@ namespace Blockyard.Game.Scenes;
 
 public sealed partial class MainSceneBuilder
 {
-    private const float BottomBarHeight = 96;
-    private const float PanelHeight = 470;
-    private const float TopBarBottom = 1280 - 92;
-
-    /// <summary>Convert tiles rest at 0.9, where their tap pulse ends.</summary>
-    private const float PanelRestScale = 0.9f;
+    private const float BottomBarHeight = MainSceneKit.BottomBarHeight;
+    private const float PanelHeight = MainSceneKit.PanelHeight;
+    private const float TopBarBottom = MainSceneKit.TopBarBottom;
+    private const float PanelRestScale = MainSceneKit.PanelRestScale;
 
     private static readonly Vector2 s_changeTile = new(150, 210);
 
@@ -245,46 +243,15 @@ public sealed partial class MainSceneBuilder
         return parent.Transform;
     }
 
-    // ---- shared pieces ----
+    // ---- shared pieces, kept here while the cart panel builds itself through them ----
 
-    private static GameObject BottomPanel(Scene scene, string name, Transform canvas)
-    {
-        var ui = Panel(scene, name, canvas, s_board, blocksClicks: true);
-        Place(ui, new Vector2(0.5f, 0), new Vector2(0, BottomBarHeight), new Vector2(720, PanelHeight), new Vector2(0.5f, 0));
-        return ui;
-    }
+    private static GameObject BottomPanel(Scene scene, string name, Transform canvas) => MainSceneKit.BottomPanel(scene, name, canvas);
 
-    private static ScrollView HorizontalList(Scene scene, string name, string contentName, Transform panel, Vector2 cell, Vector2 spacing)
-    {
-        var view = Panel(scene, name, panel, new Color(0, 0, 0, 0), blocksClicks: true);
-        Place(view, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(712, PanelHeight - 66), new Vector2(0.5f, 0));
-        var scroll = view.AddComponent<ScrollView>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var content = Empty(scene, contentName, view.Transform);
-        Place(content, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 1));
-        var grid = content.AddComponent<GridLayout>();
-        grid.CellSize = cell;
-        grid.Spacing = spacing;
-        grid.Padding = new Vector2(4, 4);
-        grid.Constraint = 2;
-        grid.FillColumnsFirst = true;
-        scroll.Content = content.Transform;
-        return scroll;
-    }
+    private static ScrollView HorizontalList(Scene scene, string name, string contentName, Transform panel, Vector2 cell, Vector2 spacing) =>
+        MainSceneKit.HorizontalList(scene, name, contentName, panel, cell, spacing);
 
-    private static GameObject ToolRow(Scene scene, string name, Transform panel)
-    {
-        var row = Empty(scene, name, panel);
-        Place(row, new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(704, 52));
-        return row;
-    }
+    private static GameObject ToolRow(Scene scene, string name, Transform panel) => MainSceneKit.ToolRow(scene, name, panel);
 
-    private static Button Tool(Scene scene, GameObject row, string name, string term, int index, int count, Color fill)
-    {
-        var width = (704f - ((count - 1) * 8f)) / count;
-        var button = Button(scene, name, row.Transform, term, fill, 22);
-        Place(button.GameObject, new Vector2(0, 0.5f), new Vector2((index * (width + 8)) + (width / 2), 0), new Vector2(width, 48));
-        return button;
-    }
+    private static Button Tool(Scene scene, GameObject row, string name, string term, int index, int count, Color fill) =>
+        MainSceneKit.ToolButton(scene, row, name, term, index, count, fill);
 }

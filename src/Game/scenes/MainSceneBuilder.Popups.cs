@@ -13,8 +13,6 @@ namespace Blockyard.Game.Scenes;
 
 public sealed partial class MainSceneBuilder
 {
-    private static readonly Color s_dim = new(0, 0, 0, 130);
-    private static readonly Color s_window = new(255, 250, 240);
     private static readonly Color s_arrow = new(141, 110, 99);
     private static readonly Color s_field = new(255, 255, 255);
 
@@ -57,20 +55,7 @@ public sealed partial class MainSceneBuilder
     }
 
     private static GameObject Popup(Scene scene, Transform canvas, UIButton shell, string name, string title, float height,
-        out Transform window)
-    {
-        var dim = Panel(scene, name, canvas, s_dim, blocksClicks: true);
-        Stretch(dim, Vector2.Zero);
-        var frame = Panel(scene, "Window", dim.Transform, s_window, blocksClicks: true);
-        Place(frame, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, height));
-        window = frame.Transform;
-        var caption = Term(scene, "TitleText", window, title, 34, TextAnchor.MiddleCenter, bold: true);
-        Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(440, 52));
-        var close = SymbolButton(scene, "Btn_Close", window, "X", s_cancel, 30);
-        Place(close.GameObject, new Vector2(1, 1), new Vector2(-44, -44), new Vector2(60, 60));
-        close.OnClick.AddListener(shell.AllPopupOff);
-        return dim;
-    }
+        out Transform window) => MainSceneKit.Popup(scene, canvas, shell, name, title, height, out window);
 
     private static void Hint(Scene scene, Transform window, string term, float y)
     {

@@ -30,15 +30,15 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
 
     private const int GridColumns = 6;
 
-    private static readonly Color s_board = new(255, 248, 225, 240);
-    private static readonly Color s_tile = new(255, 255, 255, 235);
-    private static readonly Color s_sell = new(76, 175, 80);
-    private static readonly Color s_sellAll = new(255, 152, 0);
-    private static readonly Color s_confirm = new(229, 57, 53);
-    private static readonly Color s_cancel = new(120, 120, 130);
-    private static readonly Color s_convert = new(66, 133, 244);
-    private static readonly Color s_tool = new(121, 85, 72);
-    private static readonly Color s_coinInk = new(120, 72, 0);
+    private static readonly Color s_board = MainSceneKit.Board;
+    private static readonly Color s_tile = MainSceneKit.Tile;
+    private static readonly Color s_sell = MainSceneKit.Sell;
+    private static readonly Color s_sellAll = MainSceneKit.SellAll;
+    private static readonly Color s_confirm = MainSceneKit.Confirm;
+    private static readonly Color s_cancel = MainSceneKit.Cancel;
+    private static readonly Color s_convert = MainSceneKit.Convert;
+    private static readonly Color s_tool = MainSceneKit.Tool;
+    private static readonly Color s_coinInk = MainSceneKit.CoinInk;
     private static readonly Color s_crystalInk = new(30, 90, 170);
 
     public int BuildNumber => Number;
