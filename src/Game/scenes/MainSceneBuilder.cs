@@ -23,7 +23,7 @@ namespace Blockyard.Game.Scenes;
 /// </summary>
 public sealed partial class MainSceneBuilder : ISceneBuilder
 {
-    public const int Number = 3;
+    public const int Number = (int)SCENE_TYPE.ToyFactory;
 
     /// <summary>Sell tiles: two rows in the list, six columns in the grid.</summary>
     public static readonly Vector2 TileSize = new(116, 196);
