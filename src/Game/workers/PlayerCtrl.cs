@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Blockyard.Engine.Animation;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Core;
-using Blockyard.Engine.Localization;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.UI;
@@ -22,9 +20,6 @@ namespace Blockyard.Game.Workers;
 /// </summary>
 public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
 {
-    private const float RunFactor = 0.5f;
-    private const float WalkFactor = 0.52f;
-    private const float BoostFactor = 1.5f;
     private const int WorkerSortingOrder = -16;
 
     /// <summary>Found on the scene object "GameManager" at start when not set.</summary>
@@ -95,13 +90,14 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     /// <summary>Seconds a cart celebration stays.</summary>
     public float d3 = 3f;
 
-    private static readonly Vector2 s_celebrationPosition = new(0, 2.5f);
+    private readonly SpeedReadout _readout = new();
+    private readonly CartCelebration _celebration = new();
 
-    private GameObject? _celebration;
-    private float _celebrationLeft;
-    private float _shownBase = float.NaN;
-    private float _shownPercent = float.NaN;
-    private float _shownFinal = float.NaN;
+    // Made on first use, once the scene's store is in place.
+    private WorkerSpeed? _speeds;
+    private SpeedShop? _speedShop;
+    private CartShop? _cartShop;
+    private CartLoader? _loader;
 
     /// <summary>
     /// One walk from the block factory reached the toy factory: the walking mission's step. Missions are not in
@@ -109,24 +105,23 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     /// </summary>
     public event Action? GreenMove;
 
-    // Neutral values of features still to come: the clouds' speed factor and run flag (CloudScript's player_speed
-    // and isTouch), the Vardun time, rainbow and speed blocks (VardunBlockManager's tutorial_speed, rainbow_speed
-    // and speedBlock_speed).
-    private static float CloudPlayerSpeed => 1f;
-
+    // The clouds' run flag (CloudScript's isTouch), neutral until the clouds are in the game: it runs the worker as
+    // a held screen does.
     private static bool CloudIsTouch => false;
-
-    private static float TutorialSpeed => 1f;
-
-    private static float RainbowSpeed => 1f;
-
-    private static float SpeedBlockSpeed => 0f;
 
     /// <summary>The cart currently pulled, or null when the list lacks it.</summary>
     public ScCart? CurrentCart => cart >= 1 && cart <= MyCartList.Count ? MyCartList[cart - 1] : null;
 
     /// <summary>The shown base speed: speed × 10 + speedPlus × 10, stored as "GREENSPEED".</summary>
-    public float GreenSpeed => (speed * 10) + (speedPlus * 10);
+    public float GreenSpeed => WorkerSpeed.Total(speed, speedPlus);
+
+    private WorkerSpeed Speeds => _speeds ??= new WorkerSpeed(PrefStore.Of(World));
+
+    private SpeedShop SpeedShop => _speedShop ??= new SpeedShop(PrefStore.Of(World));
+
+    private CartShop CartShop => _cartShop ??= new CartShop(PrefStore.Of(World));
+
+    private CartLoader Loader => _loader ??= new CartLoader(PrefStore.Of(World), World.Random);
 
     protected override void Start()
     {
@@ -135,33 +130,27 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         UAH ??= BoostHelper.Instance;
         foreach (var c in MyCartList)
             c.Player ??= this;
-        cart = PrefKeys.Cart.Get();
+        cart = CartShop.Owned;
         PrefStore.Save();
         anim?.SetBool("isIdle", true);
         CartSetting(cart);
-        ShowUpgradePrice(PrefKeys.GreenSpeedPrice2.Get());
-        speedPlus = PrefKeys.SpeedPlus.Get();
+        ShowUpgradePrice(SpeedShop.Price);
+        speedPlus = SpeedShop.Bought;
         SpeedUpdate();
     }
 
     public void Update(float deltaTime)
     {
-        if (_celebration is not null)
-        {
-            _celebrationLeft -= deltaTime;
-            if (_celebrationLeft <= 0)
-                EndCelebration();
-        }
+        _celebration.Tick(deltaTime);
 
         var input = World.Input;
         var held = input.PointerHeld && !World.Events.IsPointerOverUI;
-        var m = PrefKeys.SpeedAdsTime.Get() >= 1 ? BoostFactor : 1f;
-        var dir = _isDir ? -1f : 1f;
+        var boost = Speeds.WalkBoost();
         if (held || CloudIsTouch)
         {
             if (anim is not null && anim.GetBool("isIdle"))
                 anim.SetBool("isIdle", false);
-            Move(dir * (speed + speedPlus) * m * RunFactor * speedPersent * deltaTime);
+            Move(WorkerWalk.Run(_isDir, speed, speedPlus, boost, speedPersent, deltaTime));
         }
         else if (input.PointerReleasedThisFrame)
         {
@@ -169,26 +158,20 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         }
         else
         {
-            Move(dir * (speed + speedPlus) * autoSpeed * WalkFactor * m * deltaTime);
+            Move(WorkerWalk.Walk(_isDir, speed, speedPlus, autoSpeed, boost, deltaTime));
         }
     }
 
     public void OnTriggerEnter2D(Collider2D other)
     {
-        switch (other.Tag)
-        {
-            case "BLOCKFACTORY":
-                Face(-1);
-                LoadCart();
-                _isDir = true;
-                break;
-            case "TOYFACTORY":
-                if (_isDir)
-                    GreenMove?.Invoke();
-                _isDir = false;
-                Face(1);
-                break;
-        }
+        if (WorkerWalk.TurnAt(other.Tag, _isDir) is not { } turn)
+            return;
+        if (turn.EndsTrip)
+            GreenMove?.Invoke();
+        Transform.LocalScale = new Vector2(turn.Facing, Transform.LocalScale.Y);
+        if (turn.LoadsCart && CurrentCart is { } current)
+            Loader.Load(current, (UAH?.gold_Dia_time ?? 0) > 0);
+        _isDir = turn.Leftward;
     }
 
     public void OnTriggerExit2D(Collider2D other)
@@ -199,11 +182,7 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     /// The speed bonuses summed as a multiplier without the speed boost: clouds + crystal booster + Vardun time,
     /// rainbow and speed blocks, 1 with none. The mine's worker gets this value.
     /// </summary>
-    public static float BaseSpeedPersent()
-    {
-        var bu = 1 + (PrefKeys.Buster.Get() / 3f * 0.01f);
-        return CloudPlayerSpeed + bu + TutorialSpeed + RainbowSpeed + SpeedBlockSpeed - 3;
-    }
+    public static float BaseSpeedPersent() => WorkerSpeed.Bonus(PrefStore.Data);
 
     /// <summary>
     /// Recomputes the speed multiplier, stores the base speed and refreshes the three speed texts. Other features
@@ -211,47 +190,17 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     /// </summary>
     public void SpeedUpdate()
     {
-        speedPersent = BaseSpeedPersent();
         var green = GreenSpeed;
-        if (!PrefKeys.GreenSpeed.IsStored() || PrefKeys.GreenSpeed.Get() != green)
-        {
-            PrefKeys.GreenSpeed.Set(green);
-            PrefStore.Save();
-        }
-
-        if (PrefKeys.SpeedAdsTime.Get() > 0)
-            speedPersent *= BoostFactor;
-
-        if (green != _shownBase)
-        {
-            _shownBase = green;
-            if (greenOriginalSpeed is not null)
-                greenOriginalSpeed.Value = L10n.Tr("기본 속도") + " : <color=#FF8B97>" + N(green, "N1") + "m/s</color>";
-        }
-
-        if (speedPersent != _shownPercent)
-        {
-            _shownPercent = speedPersent;
-            if (greenPersentSpeed is not null)
-                greenPersentSpeed.Value = L10n.Tr("속도 증가량") + " : <color=#4BB0EC>" + N(speedPersent * 100, "N1") + "%</color>";
-        }
-
-        var final = green * speedPersent;
-        if (final != _shownFinal)
-        {
-            _shownFinal = final;
-            if (greenFinalSpeed is not null)
-                greenFinalSpeed.Value = L10n.Tr("최종 속도") + " : <color=#6BFFA3>" + N(final, "N2") + "m/s</color>";
-        }
+        Speeds.Store(green);
+        speedPersent = Speeds.Percent();
+        _readout.Show(green, speedPersent, greenOriginalSpeed, greenPersentSpeed, greenFinalSpeed);
     }
 
     /// <summary>Buys 0.01 of speed for coins; the price grows by about a sixth each time.</summary>
     public void GreenUpgrade()
     {
-        var coins = PrefKeys.CoinCount2.Get();
-        var price = PrefKeys.GreenSpeedPrice2.Get();
-        speedPlus = PrefKeys.SpeedPlus.Get();
-        if (coins < price)
+        speedPlus = SpeedShop.Bought;
+        if (!SpeedShop.TryUpgrade())
         {
             ShowCoinShortage();
             continousBuy?.SetActive(false);
@@ -259,68 +208,44 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         }
 
         // The popup shell's level-up effect plays at particleObject here once the shell has one.
-        PrefKeys.CoinCount2.Set(coins - price);
         BS?.UpdateCoinText();
-        speedPlus += 0.01f;
-        PrefKeys.SpeedPlus.Set(speedPlus);
+        speedPlus = SpeedShop.Bought;
         SpeedUpdate();
-        var next = NextUpgradePrice(price);
-        PrefKeys.GreenSpeedPrice2.Set(next);
-        PrefStore.Save();
-        ShowUpgradePrice(next);
+        ShowUpgradePrice(SpeedShop.Price);
     }
 
     /// <summary>The price after an upgrade bought at <paramref name="price"/>: price + price / 2 − price / 3, truncating.</summary>
-    public static BigInt NextUpgradePrice(BigInt price) => price + (price / 2) - (price / 3);
+    public static BigInt NextUpgradePrice(BigInt price) => SpeedShop.NextPrice(price);
 
     /// <summary>The unattended walk speeds up with the yellow employee.</summary>
-    public void AutoSpeedUpgrade() => autoSpeed = ((PrefKeys.YellowPlayerPrice.Get() - 1) * 0.0025f) + 0.25f;
+    public void AutoSpeedUpgrade() => autoSpeed = Speeds.AutoSpeed();
 
     /// <summary>Puts the worker on cart <paramref name="CartNumber"/> and rebuilds the shop's looks.</summary>
     public void CartSetting(int CartNumber)
     {
         cart = CartNumber;
-        if (CartNumber > 9 && PrefKeys.VardunBlockCristal.Get() == 0)
-        {
-            // The Vardun block collection and its popup refresh here once they are in the game.
-            PrefKeys.VardunBlockCristal.Set(1);
-            PrefStore.Save();
-        }
-
+        CartShop.GrantCrystalBlockFor(CartNumber);
         if (sr is not null)
             sr.SortingOrder = WorkerSortingOrder;
         anim?.SetTrigger(CartRow.AniKeyOf(CartNumber));
-        // Only the cart being pulled is on the track.
-        for (var i = 0; i < MyCartList.Count; i++)
-            MyCartList[i].GameObject.SetActive(i + 1 == CartNumber);
+        CartLineup.ShowOnTrack(MyCartList, CartNumber);
         if (CurrentCart is { } current)
             speed = current.MySpeed;
         SpeedUpdate();
-        for (var i = 0; i < MyCartList.Count; i++)
-        {
-            var number = i + 1;
-            if (number <= CartNumber)
-                MyCartList[i].AlreadyBuyThisCart();
-            else if (number == CartNumber + 1)
-                MyCartList[i].MyBeforeCartBuy();
-            else
-                MyCartList[i].MyCartPanel?.StartSet();
-        }
+        CartLineup.ShowInShop(MyCartList, CartNumber);
     }
 
     /// <summary>Buys cart <paramref name="CartNumber"/>, which must be the one after the best owned.</summary>
     public void Btn_BuyCart(int CartNumber)
     {
-        var owned = PrefKeys.Cart.Get();
-        if (CartNumber != owned + 1 || CartNumber > MyCartList.Count)
+        if (!CartShop.IsNext(CartNumber, MyCartList.Count))
         {
             Restart(cartLockPopup);
             return;
         }
 
-        var coins = PrefKeys.CoinCount2.Get();
         var price = MyCartList[CartNumber - 1].MyPrice;
-        if (coins < price)
+        if (!CartShop.CanAfford(price))
         {
             ShowCoinShortage();
             return;
@@ -328,9 +253,7 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
 
         (UB ?? UIButton.Instance)?.AllPopupOff();
         CartSetting(CartNumber);
-        PrefKeys.Cart.Set(CartNumber);
-        PrefKeys.CoinCount2.Set(coins - price);
-        PrefStore.Save();
+        CartShop.Pay(CartNumber, price);
         BS?.UpdateCoinText();
         ParticleCreate(CelebrationFor(CartNumber), CartNumber);
     }
@@ -339,7 +262,7 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
     public GameObject? CelebrationFor(int CartNumber)
     {
         var korean = (DataManager.Instance?.sl ?? DataManager.English) == 0;
-        var small = CartNumber < 8;
+        var small = CartNumber < CartCelebration.FirstLargeCart;
         return korean
             ? small ? CartBuyParticle_S_Kor : CartBuyParticle_Kor
             : small ? CartBuyParticle_S_Eng : CartBuyParticle_Eng;
@@ -354,41 +277,8 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         SM?.Play();
         if (par is null)
             return;
-        EndCelebration();
-        par.Transform.Position = s_celebrationPosition;
         var images = CartNumber >= 1 && CartNumber <= MyCartList.Count ? MyCartList[CartNumber - 1].MyCartPanel?.CartImage : null;
-        if (images is { Count: > 0 })
-        {
-            SetSprite(par.Transform.Find("CartSprite_01"), images[0].Sprite);
-            var second = par.Transform.Find("CartSprite_02");
-            if (images.Count > 1)
-                SetSprite(second, images[1].Sprite);
-            second?.GameObject.SetActive(images.Count > 1);
-        }
-
-        par.SetActive(true);
-        _celebration = par;
-        _celebrationLeft = d3;
-    }
-
-    private void LoadCart()
-    {
-        if (CurrentCart is not { } current)
-            return;
-        foreach (var block in current.MyBlockList)
-            block.SetActive(true);
-        var random = World.Random;
-        if ((UAH?.gold_Dia_time ?? 0) > 0)
-        {
-            var level = PrefKeys.BurningLevel.Get();
-            if (random.Range(0, 1000) < level && current.MyBurningBlock.Count > 0)
-                current.MyBurningBlock[0].SetActive(true);
-            if (random.Range(0, 10000) < level && current.MyBurningBlock.Count > 1)
-                current.MyBurningBlock[1].SetActive(true);
-        }
-
-        if (PrefKeys.VardunBlockCristal.Get() == 1 && random.Range(0, 16) == 1)
-            current.MyCristal?.SetActive(true);
+        _celebration.Play(par, images, d3);
     }
 
     private void Move(float dx)
@@ -396,8 +286,6 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         var p = Transform.Position;
         Transform.Position = new Vector2(p.X + dx, p.Y);
     }
-
-    private void Face(float x) => Transform.LocalScale = new Vector2(x, Transform.LocalScale.Y);
 
     private void ShowUpgradePrice(BigInt price)
     {
@@ -413,22 +301,6 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
             (UB ?? UIButton.Instance)?.CoinShortagePopup();
     }
 
-    private void EndCelebration()
-    {
-        _celebration?.SetActive(false);
-        _celebration = null;
-    }
-
-    private static void SetSprite(Transform? target, Sprite? sprite)
-    {
-        if (target is null)
-            return;
-        if (target.GameObject.GetComponent<Image>() is { } image)
-            image.Sprite = sprite;
-        if (target.GameObject.GetComponent<SpriteRenderer>() is { } renderer)
-            renderer.Sprite = sprite;
-    }
-
     // Hiding first replays the notice's appearance even while it still shows.
     private static void Restart(GameObject? notice)
     {
@@ -437,6 +309,4 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         notice.SetActive(false);
         notice.SetActive(true);
     }
-
-    private static string N(float value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
 }
