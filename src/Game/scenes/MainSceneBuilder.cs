@@ -13,6 +13,7 @@ using Blockyard.Game.Clouds;
 using Blockyard.Game.Core;
 using Blockyard.Game.Toys;
 using Blockyard.Game.UI;
+using Blockyard.Game.Workers;
 using static Blockyard.Game.Scenes.SceneKit;
 
 namespace Blockyard.Game.Scenes;
@@ -73,7 +74,12 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         controller.SM = fanfare;
 
         var zone = BuildWorld(scene, assets);
-        var player = BuildWorker(scene, assets, sell, shell, boosts, fanfare);
+        var player = WorkerTrackSection.Build(scene, assets);
+        CartCelebrationSection.Build(scene, assets, player);
+        player.BS = sell;
+        player.UB = shell;
+        player.UAH = boosts;
+        player.SM = fanfare;
         zone.BS = sell;
         zone.UAH = boosts;
         sell.GB = zone;
@@ -87,7 +93,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var blockUi = BuildBlockPanel(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
         var changeUi = BuildChangePanel(scene, canvas, assets, sell, change, shell);
-        var cartUi = BuildCartPanel(scene, canvas, assets, player, shell);
+        var cartUi = CartPanelSection.Build(scene, canvas, assets, player, shell);
         BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
         BuildPools(scene, canvas, assets, sell, zone);
         yield return 0.8f;
@@ -95,7 +101,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         BuildNotices(scene, canvas, sell, change, shell);
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
-        BuildCartPopups(scene, canvas, assets, player, shell);
+        CartPopupsSection.Build(scene, canvas, assets, player, shell);
         BuildLanguagePopup(scene, canvas, shell, controller);
         changeUi.SetActive(false);
         cartUi.SetActive(false);
