@@ -15,7 +15,6 @@ namespace Blockyard.Game.Blocks;
 public sealed class ChangeBlock : Component, IUpdatable
 {
     private const float RangeStep = 0.25f;
-    private const int LastSource = BlockKinds.Count - 2;
 
     /// <summary>Fee per produced block by source kind: converting s into s + 1 costs Fees[s] coins.</summary>
     public static readonly IReadOnlyList<long> Fees =
@@ -86,9 +85,7 @@ public sealed class ChangeBlock : Component, IUpdatable
     protected override void Start()
     {
         StartCoroutine(Hold());
-        PrefKeys.BlockChangeColor.Set(0);
-        PrefKeys.BlockChangeA.Set(0);
-        PrefKeys.BlockChangeN.Set(0);
+        KindRangePicker.Converting.Reset(PrefStore.Data);
     }
 
     public void Update(float deltaTime)
@@ -135,9 +132,7 @@ public sealed class ChangeBlock : Component, IUpdatable
             return;
         var source = BS!.MyBlocks[BlockNumber - 1];
         var fee = Fee(BlockNumber - 1);
-        var coins = PrefKeys.CoinCount2.Get();
-        var src = source.GetMyCount();
-        if (src <= 1 || coins < fee)
+        if (BlockConversion.OnePair(PrefStore.Data, source.MyCountKey, fee) == 0)
         {
             ShowShortage();
             return;
@@ -145,7 +140,7 @@ public sealed class ChangeBlock : Component, IUpdatable
 
         var bonus = WhiteManEffect(1);
         LastChangingBlock = BlockNumber;
-        Write(source, src - 2, target, 1 + bonus, coins - fee);
+        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, 1, fee, bonus);
         Finish(target, BlockNumber, 1);
     }
 
@@ -157,17 +152,14 @@ public sealed class ChangeBlock : Component, IUpdatable
             return;
         var source = BS!.MyBlocks[BlockNumber - 1];
         var fee = Fee(BlockNumber - 1);
-        var coins = PrefKeys.CoinCount2.Get();
-        var src = source.GetMyCount();
-        var pairs = src / 2;
-        if (src < 2 || coins < (BigInt)fee * pairs)
+        var pairs = BlockConversion.AllPairs(PrefStore.Data, source.MyCountKey, fee);
+        if (pairs == 0)
         {
             ShowShortage();
             return;
         }
 
-        var bonus = WhiteManEffect((BigInt)pairs);
-        Write(source, src - (pairs * 2), target, pairs + bonus, coins - ((BigInt)fee * pairs));
+        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, pairs, fee, WhiteManEffect((BigInt)pairs));
         target.AllChangeOff();
         Finish(target, BlockNumber, 10);
     }
@@ -177,21 +169,18 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>Converts the entered number of pairs of the chosen kind; anything but a positive whole number is a shortage.</summary>
     public void DozenChange()
     {
-        var s = PrefKeys.BlockChangeColor.Get();
+        var s = KindRangePicker.Converting.Chosen(PrefStore.Data);
         if (BS is null || Target(s + 1) is not { } target)
             return;
         var source = BS.MyBlocks[s];
-        var coins = PrefKeys.CoinCount2.Get();
-        var src = source.GetMyCount();
-        // Compared by division and priced in BigInt: 2n or n × fee could overflow a long and pass.
-        if (!BlockSell.TryReadAmount(change_text?.Value, out var n) || n > src / 2 || coins < (BigInt)n * Fee(s))
+        if (!EnteredAmount.TryRead(change_text?.Value, out var n)
+            || BlockConversion.EnteredPairs(PrefStore.Data, source.MyCountKey, Fee(s), n) == 0)
         {
             ShowShortage();
             return;
         }
 
-        var bonus = WhiteManEffect((BigInt)n);
-        Write(source, src - n - n, target, n + bonus, coins - ((BigInt)n * Fee(s)));
+        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, n, Fee(s), WhiteManEffect((BigInt)n));
         Finish(target, s + 1, 5);
     }
 
@@ -200,48 +189,30 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>Starts converting all pairs of every source kind from A to N, one kind per quarter second.</summary>
     public void Btn_BlockChangeAtoN()
     {
-        AtoNNowNumber = PrefKeys.BlockChangeA.Get() + 1;
-        AtoNTargerNumber = PrefKeys.BlockChangeN.Get() + 1;
+        AtoNNowNumber = KindRangePicker.Converting.First(PrefStore.Data) + 1;
+        AtoNTargerNumber = KindRangePicker.Converting.Last(PrefStore.Data) + 1;
         AtoNCount = 0;
     }
 
     // ---- choosing kinds ----
 
+    // The icons show the kind made, one after the chosen source.
     public void NextBlock(int num)
     {
-        var s = PrefKeys.BlockChangeColor.Get() + num;
-        if (s < 0)
-            s = LastSource;
-        else if (s > LastSource)
-            s = 0;
-        Co = s;
-        ShowIcon(s + 1, block_img, null);
-        PrefKeys.BlockChangeColor.Set(s);
-        PrefStore.Save();
+        Co = KindRangePicker.Converting.StepChosen(PrefStore.Data, num);
+        ShowIcon(Co + 1, block_img, null);
     }
 
     public void NextBlockA(int num)
     {
-        var a = PrefKeys.BlockChangeA.Get() + num;
-        if (a < 0)
-            a = 0;
-        a = Math.Min(a, PrefKeys.BlockChangeN.Get());
-        CoA = a;
-        ShowIcon(a + 1, block_img_A_01, block_img_A_02);
-        PrefKeys.BlockChangeA.Set(a);
-        PrefStore.Save();
+        CoA = KindRangePicker.Converting.StepFirst(PrefStore.Data, num);
+        ShowIcon(CoA + 1, block_img_A_01, block_img_A_02);
     }
 
     public void NextBlockN(int num)
     {
-        var n = PrefKeys.BlockChangeN.Get() + num;
-        n = Math.Max(n, PrefKeys.BlockChangeA.Get());
-        if (n > LastSource)
-            n = LastSource;
-        CoN = n;
-        ShowIcon(n + 1, block_img_N_01, block_img_N_02);
-        PrefKeys.BlockChangeN.Set(n);
-        PrefStore.Save();
+        CoN = KindRangePicker.Converting.StepLast(PrefStore.Data, num);
+        ShowIcon(CoN + 1, block_img_N_01, block_img_N_02);
     }
 
     // ---- white employee ----
@@ -283,26 +254,17 @@ public sealed class ChangeBlock : Component, IUpdatable
 
         var source = BS!.MyBlocks[k - 1];
         var fee = Fee(k - 1);
-        var src = source.GetMyCount();
-        if (src < 2)
-            return;
-        var coins = PrefKeys.CoinCount2.Get();
-        var pairs = src / 2;
-        if (coins < (BigInt)fee * pairs)
+        var pairs = BlockConversion.RangePairs(PrefStore.Data, source.MyCountKey, fee, out var coinsShort);
+        if (coinsShort)
         {
-            if (coins < fee)
-            {
-                ShowShortage();
-                EndRange();
-                return;
-            }
-
-            // Only what the coins pay for; fee is above 0 here, or every pair would have been affordable.
-            pairs = (long)(coins / fee);
+            ShowShortage();
+            EndRange();
+            return;
         }
 
-        var bonus = WhiteManEffect((BigInt)pairs);
-        Write(source, src - (pairs * 2), target, pairs + bonus, coins - ((BigInt)fee * pairs));
+        if (pairs == 0)
+            return;
+        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, pairs, fee, WhiteManEffect((BigInt)pairs));
         Finish(target, k, 5);
     }
 
@@ -325,14 +287,6 @@ public sealed class ChangeBlock : Component, IUpdatable
         }
 
         return true;
-    }
-
-    private static void Write(ScBlock source, long sourceLeft, ScBlock target, BigInt added, BigInt coins)
-    {
-        source.SetMyCount(sourceLeft);
-        target.SetMyCount(((BigInt)target.GetMyCount() + added).ToLongSaturated());
-        PrefKeys.CoinCount2.Set(coins);
-        PrefStore.Save();
     }
 
     private void Finish(ScBlock target, int kind, int icons)

@@ -101,7 +101,7 @@ public sealed class PickupTests : IDisposable
         Assert.Equal(8, _board.Zone.UIEffectCoin.Count);
         Assert.All(_board.Zone.UIEffectCoin, icon => Assert.True(icon.GameObject.ActiveSelf));
         Assert.Equal(2, _board.Zone.NowCoin);
-        Assert.False(_board.Zone.CoinEffectOn && _board.Zone.CoinCountList.Count > 0);
+        Assert.False(_board.Zone.CoinEffectOn && _board.Zone.CoinQueue.Count > 0);
     }
 
     [Fact]
