@@ -1,3 +1,4 @@
+using Blockyard.Engine.Core;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Blocks;
@@ -65,6 +66,13 @@ public static class BlockConversion
         target?.Set(data, ((BigInt)Count(data, target) + pairs + bonus).ToLongSaturated());
         PrefKeys.CoinCount2.Set(data, coins - ((BigInt)fee * pairs));
         data.Save();
+    }
+
+    /// <summary>Whether the white employee doubles a conversion: a chance of "WHITEPLAYER" in 1000.</summary>
+    public static bool WhiteBonusWins(PrefData data, DeterministicRandom random)
+    {
+        var chance = PrefKeys.WhitePlayer.Get(data);
+        return random.Range(0, 1000) < chance;
     }
 
     private static BigInt Coins(PrefData data) => PrefKeys.CoinCount2.Get(data);

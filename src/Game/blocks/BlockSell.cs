@@ -28,22 +28,17 @@ public sealed class BlockSell : Component, IUpdatable
     /// <summary>Runs the coin fly-ins; without it sales still pay, only nothing flies.</summary>
     public CGetBlock? GB;
 
+    // The shortage notice, and the counters that coins and crystals fly to.
     public GameObject? blockPopup;
-
     public Transform? UICoinPos;
-
     public Transform? UIDiaPos;
 
+    // The sell popups: the chosen kind and the entered amount; a range's first and last kind, each shown twice.
     public Image? block_img;
-
     public InputField? Input_BlockSell_Count;
-
     public Image? block_img_A_01;
-
     public Image? block_img_A_02;
-
     public Image? block_img_N_01;
-
     public Image? block_img_N_02;
 
     /// <summary>The kind the running range sale sells next; -1 when none runs.</summary>
@@ -55,11 +50,8 @@ public sealed class BlockSell : Component, IUpdatable
     public float AtoNCount;
 
     public Text? CristalText;
-
     public Text? CoinText;
-
     public Text? mileageText;
-
     public Text? mileage2Text;
 
     /// <summary>The 26 kinds in kind order.</summary>
@@ -68,46 +60,41 @@ public sealed class BlockSell : Component, IUpdatable
     /// <summary>Origin prices in kind order; empty means the kinds' table prices.</summary>
     public List<long> BlockPrices = [];
 
+    // The layout switch: a first press opens the window for the second.
     public int MyStyleState;
-
     public float MyStyleCount;
 
     /// <summary>True: the kinds are a scrolling list; false: a fixed grid.</summary>
     public bool MyStyle = true;
 
+    // The list, the grid and where the tool buttons go in each.
     public ScrollView? Style_01_Scroll;
-
     public Transform? Style_01_Parent;
-
     public Transform? Style_02_Parent;
 
     /// <summary>The grid's 26 slots, collected from <see cref="Style_02_Parent"/>'s children at start.</summary>
     public List<Transform> Style_02_Trans = [];
 
     public GameObject? Style_02_BackImage;
-
     public Transform? TopBtn_Parent;
-
     public Transform? TopBtn_Parent_Style_01_Pos;
-
     public Transform? TopBtn_Parent_Style_02_Pos;
 
+    // Whether the coin and crystal counters are rolling, and toward what.
     public bool CoinEffectOn;
-
     public bool DiaEffectOn;
 
     /// <summary>The coins the counter shows now.</summary>
     public BigInt NowCoin => _coins.Value;
 
     public BigInt TargetCoin;
-
     public int NowDia;
-
     public int TargetDia;
 
     /// <summary>Kinds whose counters are rolling, each at most once.</summary>
     public List<int> TargetBlock = [];
 
+    /// <summary>Time since the last roll.</summary>
     public float TextCount;
 
     /// <summary>Positions in <see cref="TargetBlock"/> that finished in the current roll step.</summary>

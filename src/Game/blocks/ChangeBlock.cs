@@ -17,11 +17,7 @@ public sealed class ChangeBlock : Component, IUpdatable
     private const float RangeStep = 0.25f;
 
     /// <summary>Fee per produced block by source kind: converting s into s + 1 costs Fees[s] coins.</summary>
-    public static readonly IReadOnlyList<long> Fees =
-    [
-        0, 10, 30, 60, 100, 150, 210, 280, 360, 450, 550, 660, 780, 910, 1050, 1200, 1350, 1520, 1700, 1890, 2090,
-        2300, 2520, 2750, 2990,
-    ];
+    public static readonly IReadOnlyList<long> Fees = ConversionFees.All;
 
     public BlockSell? BS;
 
@@ -31,17 +27,13 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>The conversion shortage notice, for too few blocks or coins.</summary>
     public GameObject? MaterialPopup;
 
+    // The convert popups: the kind made and the entered number of pairs; a range's first and last kind made, each
+    // shown twice.
     public Image? block_img;
-
-    /// <summary>The entered number of pairs.</summary>
     public InputField? change_text;
-
     public Image? block_img_A_01;
-
     public Image? block_img_A_02;
-
     public Image? block_img_N_01;
-
     public Image? block_img_N_02;
 
     /// <summary>The target kind the running range converts into next; -1 when none runs.</summary>
@@ -52,10 +44,9 @@ public sealed class ChangeBlock : Component, IUpdatable
 
     public float AtoNCount;
 
+    // The convertible amount: the chosen source's icon, its stock and the pairs it makes.
     public Text? MaxChange;
-
     public Text? MaxChangeCount;
-
     public Image? MaxChangeIcon;
 
     /// <summary>The white employee's halo.</summary>
@@ -73,10 +64,9 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>The target kind of the last hold conversion that succeeded; -1 when none.</summary>
     public int LastChangingBlock = -1;
 
+    // The chosen source kind and a range's first and last source kind.
     public int Co;
-
     public int CoA;
-
     public int CoN;
 
     /// <summary>The source stock the convertible-amount display shows now; -1 before it first shows.</summary>
@@ -130,18 +120,14 @@ public sealed class ChangeBlock : Component, IUpdatable
     {
         if (Target(BlockNumber) is not { } target)
             return;
-        var source = BS!.MyBlocks[BlockNumber - 1];
-        var fee = Fee(BlockNumber - 1);
-        if (BlockConversion.OnePair(PrefStore.Data, source.MyCountKey, fee) == 0)
+        if (BlockConversion.OnePair(PrefStore.Data, Source(BlockNumber).MyCountKey, Fee(BlockNumber - 1)) == 0)
         {
             ShowShortage();
             return;
         }
 
-        var bonus = WhiteManEffect(1);
         LastChangingBlock = BlockNumber;
-        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, 1, fee, bonus);
-        Finish(target, BlockNumber, 1);
+        ConvertInto(target, BlockNumber, 1, 1);
     }
 
     // ---- all pairs of a kind ----
@@ -150,18 +136,15 @@ public sealed class ChangeBlock : Component, IUpdatable
     {
         if (Target(BlockNumber) is not { } target)
             return;
-        var source = BS!.MyBlocks[BlockNumber - 1];
-        var fee = Fee(BlockNumber - 1);
-        var pairs = BlockConversion.AllPairs(PrefStore.Data, source.MyCountKey, fee);
+        var pairs = BlockConversion.AllPairs(PrefStore.Data, Source(BlockNumber).MyCountKey, Fee(BlockNumber - 1));
         if (pairs == 0)
         {
             ShowShortage();
             return;
         }
 
-        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, pairs, fee, WhiteManEffect((BigInt)pairs));
+        ConvertInto(target, BlockNumber, pairs, 10);
         target.AllChangeOff();
-        Finish(target, BlockNumber, 10);
     }
 
     // ---- entered number ----
@@ -169,19 +152,17 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>Converts the entered number of pairs of the chosen kind; anything but a positive whole number is a shortage.</summary>
     public void DozenChange()
     {
-        var s = KindRangePicker.Converting.Chosen(PrefStore.Data);
-        if (BS is null || Target(s + 1) is not { } target)
+        var k = KindRangePicker.Converting.Chosen(PrefStore.Data) + 1;
+        if (Target(k) is not { } target)
             return;
-        var source = BS.MyBlocks[s];
         if (!EnteredAmount.TryRead(change_text?.Value, out var n)
-            || BlockConversion.EnteredPairs(PrefStore.Data, source.MyCountKey, Fee(s), n) == 0)
+            || BlockConversion.EnteredPairs(PrefStore.Data, Source(k).MyCountKey, Fee(k - 1), n) == 0)
         {
             ShowShortage();
             return;
         }
 
-        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, n, Fee(s), WhiteManEffect((BigInt)n));
-        Finish(target, s + 1, 5);
+        ConvertInto(target, k, n, 5);
     }
 
     // ---- range ----
@@ -252,20 +233,16 @@ public sealed class ChangeBlock : Component, IUpdatable
             return;
         }
 
-        var source = BS!.MyBlocks[k - 1];
-        var fee = Fee(k - 1);
-        var pairs = BlockConversion.RangePairs(PrefStore.Data, source.MyCountKey, fee, out var coinsShort);
+        var pairs = BlockConversion.RangePairs(PrefStore.Data, Source(k).MyCountKey, Fee(k - 1), out var coinsShort);
         if (coinsShort)
         {
             ShowShortage();
             EndRange();
-            return;
         }
-
-        if (pairs == 0)
-            return;
-        BlockConversion.Convert(PrefStore.Data, source.MyCountKey, target.MyCountKey, pairs, fee, WhiteManEffect((BigInt)pairs));
-        Finish(target, k, 5);
+        else if (pairs > 0)
+        {
+            ConvertInto(target, k, pairs, 5);
+        }
     }
 
     private void EndRange()
@@ -276,8 +253,7 @@ public sealed class ChangeBlock : Component, IUpdatable
 
     private bool WhiteManWins()
     {
-        var w = PrefKeys.WhitePlayer.Get();
-        if (World.Random.Range(0, 1000) >= w)
+        if (!BlockConversion.WhiteBonusWins(PrefStore.Data, World.Random))
             return false;
         if (WhiteHugang is not null)
         {
@@ -287,6 +263,14 @@ public sealed class ChangeBlock : Component, IUpdatable
         }
 
         return true;
+    }
+
+    // Converts pairs into kind k, with the white employee's chance of as many again, and flies the blocks made.
+    private void ConvertInto(ScBlock target, int k, long pairs, int icons)
+    {
+        var bonus = WhiteManEffect((BigInt)pairs);
+        BlockConversion.Convert(PrefStore.Data, Source(k).MyCountKey, target.MyCountKey, pairs, Fee(k - 1), bonus);
+        Finish(target, k, icons);
     }
 
     private void Finish(ScBlock target, int kind, int icons)
@@ -339,6 +323,9 @@ public sealed class ChangeBlock : Component, IUpdatable
     /// <summary>The target block of kind k when k can be made (1 … 25) and the board has it and its source.</summary>
     private ScBlock? Target(int k) =>
         BS is not null && k >= 1 && k < BlockKinds.Count && k < BS.MyBlocks.Count ? BS.MyBlocks[k] : null;
+
+    // The source of target kind k; only asked once Target(k) found the board holding both.
+    private ScBlock Source(int k) => BS!.MyBlocks[k - 1];
 
     private long Fee(int source) => source < ChangeCoinPrices.Count ? Math.Max(0, ChangeCoinPrices[source]) : 0;
 }
