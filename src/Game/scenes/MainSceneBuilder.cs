@@ -26,19 +26,6 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
 {
     public const int Number = (int)SCENE_TYPE.ToyFactory;
 
-    /// <summary>Sell tiles: two rows in the list, six columns in the grid.</summary>
-    public static readonly Vector2 TileSize = new(116, 196);
-
-    private const int GridColumns = 6;
-
-    private static readonly Color s_board = MainSceneKit.Board;
-    private static readonly Color s_tile = MainSceneKit.Tile;
-    private static readonly Color s_sell = MainSceneKit.Sell;
-    private static readonly Color s_sellAll = MainSceneKit.SellAll;
-    private static readonly Color s_confirm = MainSceneKit.Confirm;
-    private static readonly Color s_cancel = MainSceneKit.Cancel;
-    private static readonly Color s_convert = MainSceneKit.Convert;
-    private static readonly Color s_tool = MainSceneKit.Tool;
     private static readonly Color s_coinInk = MainSceneKit.CoinInk;
     private static readonly Color s_crystalInk = new(30, 90, 170);
 
@@ -90,14 +77,14 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
 
         BuildTopBar(scene, canvas, assets, sell);
         controller.idText = IdText(scene, canvas);
-        var blockUi = BuildBlockPanel(scene, canvas, assets, sell, shell, boosts, toys);
+        var blockUi = BlockPanelSection.Build(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
-        var changeUi = BuildChangePanel(scene, canvas, assets, sell, change, shell);
+        var changeUi = ConvertPanelSection.Build(scene, canvas, assets, sell, change, shell);
         var cartUi = CartPanelSection.Build(scene, canvas, assets, player, shell);
         BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
-        BuildPools(scene, canvas, assets, sell, zone);
+        FlyInPoolsSection.Build(scene, canvas, assets, sell, zone);
         yield return 0.8f;
-        BuildPopups(scene, canvas, sell, change, shell);
+        BlockPopupsSection.Build(scene, canvas, sell, change, shell);
         BuildNotices(scene, canvas, sell, change, shell);
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");

@@ -3,48 +3,48 @@ using Blockyard.Engine.Core;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
 using Blockyard.Engine.UI;
-using Blockyard.Engine.Localization;
-using Blockyard.Game.Blocks;
-using Blockyard.Game.Core;
+using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 using static Blockyard.Game.Scenes.SceneKit;
 
-namespace Blockyard.Game.Scenes;
+namespace Blockyard.Game.Blocks;
 
-public sealed partial class MainSceneBuilder
+/// <summary>
+/// Lays out the four popups of the block board: selling an entered amount of a kind, selling a range of kinds,
+/// converting an entered number of pairs, and converting a range, each with its kind choosers.
+/// </summary>
+internal static class BlockPopupsSection
 {
     private static readonly Color s_arrow = new(141, 110, 99);
     private static readonly Color s_field = new(255, 255, 255);
 
-    // ---- the sell and convert popups ----
-
-    private static void BuildPopups(Scene scene, Transform canvas, BlockSell sell, ChangeBlock change, UIButton shell)
+    public static void Build(Scene scene, Transform canvas, BlockSell sell, ChangeBlock change, UIButton shell)
     {
         var first = sell.MyBlocks[0].MyBlockSprite;
         var second = sell.MyBlocks[1].MyBlockSprite;
 
-        var sellPopup = Popup(scene, canvas, shell, "BlockSellPopup", "개수 판매", 470, out var window);
+        var sellPopup = MainSceneKit.Popup(scene, canvas, shell, "BlockSellPopup", "개수 판매", 470, out var window);
         Hint(scene, window, "판매할 블록과 개수를 고르세요", -96);
         sell.block_img = Selector(scene, window, "NextBlock", "block_img", first, -190, sell.NextBlock);
         sell.Input_BlockSell_Count = Amount(scene, window, "Input_BlockSell_Count", -290);
-        Action(scene, window, "Btn_DozenSell", "판매", s_sell, -390).OnClick.AddListener(sell.DozenSell);
+        Action(scene, window, "Btn_DozenSell", "판매", MainSceneKit.Sell, -390).OnClick.AddListener(sell.DozenSell);
         shell.BlockSellPopup = sellPopup;
 
         var rangeSell = RangePopup(scene, canvas, shell, "AtoNSellPopUp", "구간 판매", "처음부터 마지막 블록까지 모두 판매합니다", first,
-            sell.NextBlockA, sell.NextBlockN, ("Btn_BlockSellAtoN", "판매 시작", s_sell, sell.BlockSellAtoN), out var sellImages);
+            sell.NextBlockA, sell.NextBlockN, ("Btn_BlockSellAtoN", "판매 시작", MainSceneKit.Sell, sell.BlockSellAtoN), out var sellImages);
         (sell.block_img_A_01, sell.block_img_N_01, sell.block_img_A_02, sell.block_img_N_02) = sellImages;
         shell.AtoNSellPopUp = rangeSell;
 
-        var changePopup = Popup(scene, canvas, shell, "BlockChangePopups", "개수 변환", 560, out window);
+        var changePopup = MainSceneKit.Popup(scene, canvas, shell, "BlockChangePopups", "개수 변환", 560, out window);
         Hint(scene, window, "만들 블록과 변환할 쌍의 수를 고르세요", -96);
         change.block_img = Selector(scene, window, "NextBlock", "block_img", second, -180, change.NextBlock);
         ConvertibleAmount(scene, window, change, first, -270);
         change.change_text = Amount(scene, window, "change_text", -370);
-        Action(scene, window, "Btn_DozenChange", "변환", s_convert, -476).OnClick.AddListener(change.DozenChange);
+        Action(scene, window, "Btn_DozenChange", "변환", MainSceneKit.Convert, -476).OnClick.AddListener(change.DozenChange);
         shell.BlockChangePopups = changePopup;
 
         var rangeChange = RangePopup(scene, canvas, shell, "AtoNChangePopUp", "구간 변환", "처음부터 마지막 블록까지 차례로 변환합니다", second,
-            change.NextBlockA, change.NextBlockN, ("Btn_BlockChangeAtoN", "변환 시작", s_convert, change.Btn_BlockChangeAtoN),
+            change.NextBlockA, change.NextBlockN, ("Btn_BlockChangeAtoN", "변환 시작", MainSceneKit.Convert, change.Btn_BlockChangeAtoN),
             out var changeImages);
         (change.block_img_A_01, change.block_img_N_01, change.block_img_A_02, change.block_img_N_02) = changeImages;
         shell.AtoNChangePopUp = rangeChange;
@@ -53,9 +53,6 @@ public sealed partial class MainSceneBuilder
         foreach (var popup in shell.popups)
             popup.SetActive(false);
     }
-
-    private static GameObject Popup(Scene scene, Transform canvas, UIButton shell, string name, string title, float height,
-        out Transform window) => MainSceneKit.Popup(scene, canvas, shell, name, title, height, out window);
 
     private static void Hint(Scene scene, Transform window, string term, float y)
     {
@@ -93,7 +90,7 @@ public sealed partial class MainSceneBuilder
         Sprite? sprite, Action<int> stepFirst, Action<int> stepLast, (string Name, string Term, Color Fill, Action Run) start,
         out (Image A1, Image N1, Image A2, Image N2) images)
     {
-        var popup = Popup(scene, canvas, shell, name, title, 560, out var window);
+        var popup = MainSceneKit.Popup(scene, canvas, shell, name, title, 560, out var window);
         Hint(scene, window, hint, -96);
         Caption(scene, window, "CaptionA", "처음 블록", -150);
         var a1 = Selector(scene, window, "NextBlockA", "block_img_A_01", sprite, -210, stepFirst);
@@ -150,61 +147,5 @@ public sealed partial class MainSceneBuilder
         change.MaxChangeCount = Label(scene, "MaxChangeCount", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
         Fit(change.MaxChangeCount, 12);
         Place(change.MaxChangeCount.GameObject, new Vector2(0, 0.5f), new Vector2(420, 0), new Vector2(116, 40), new Vector2(0, 0.5f));
-    }
-
-    // ---- the language choice: each language named in itself ----
-
-    /// <summary>The term whose translation in each language is that language's own name.</summary>
-    public const string OwnNameTerm = "언어 이름";
-
-    private static void BuildLanguagePopup(Scene scene, Transform canvas, UIButton shell, GameManager controller)
-    {
-        var opener = Button(scene, "Btn_LanguagePopupOn", canvas, "언어", new Color(255, 112, 67), 20);
-        Place(opener.GameObject, new Vector2(1, 1), new Vector2(-60, -118), new Vector2(104, 40));
-        opener.OnClick.AddListener(shell.LanguagePopupOn);
-
-        var popup = Popup(scene, canvas, shell, "languageSelectPopup", "언어 선택", 560, out var window);
-        var service = scene.World.Localization;
-        var languages = LocalizationService.Languages;
-        for (var i = 0; i < languages.Count; i++)
-        {
-            var language = languages[i];
-            var own = service.Terms(language).TryGetValue(OwnNameTerm, out var name) ? name : language;
-            var button = SymbolButton(scene, "Btn_Language_" + Digits(i), window, own, s_sell, 26);
-            var col = i % 2;
-            var row = i / 2;
-            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(col == 0 ? -138 : 138, -112 - (row * 72)), new Vector2(260, 60));
-            button.OnClick.AddListener(() => controller.OnLanguageSelectBtnClick(language));
-        }
-
-        shell.languageSelectPopup = popup;
-        shell.popups.Add(popup);
-        popup.SetActive(false);
-    }
-
-    // ---- the short notices, above everything ----
-
-    private static void BuildNotices(Scene scene, Transform canvas, BlockSell sell, ChangeBlock change, UIButton shell)
-    {
-        sell.blockPopup = Notice(scene, canvas, "blockPopup", "블록이 부족합니다!");
-        shell.blockPopup = sell.blockPopup;
-        change.MaterialPopup = Notice(scene, canvas, "MaterialPopup", "재료가 부족합니다!");
-        shell.MaterialPopup = change.MaterialPopup;
-        shell.CoinPopup = Notice(scene, canvas, "CoinPopup", "코인이 부족합니다!");
-        shell.DiaPopup = Notice(scene, canvas, "DiaPopup", "다이아가 부족합니다!");
-    }
-
-    private static GameObject Notice(Scene scene, Transform canvas, string name, string term)
-    {
-        var go = Panel(scene, name, canvas, new Color(40, 40, 48, 225));
-        Place(go, new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(560, 84));
-        var group = go.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var text = Term(scene, "NoticeText", go.Transform, term, 30, TextAnchor.MiddleCenter, Color.White, bold: true);
-        Stretch(text.GameObject, new Vector2(16, 6));
-        var notice = go.AddComponent<ShortNotice>();
-        notice.Group = group;
-        go.SetActive(false);
-        return go;
     }
 }

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Rendering;
+using Blockyard.Engine.Scenes;
+using Blockyard.Engine.UI;
+using Blockyard.Game.Blocks;
+using Blockyard.Game.Core;
+using Blockyard.Game.UI;
+using static Blockyard.Game.Scenes.SceneKit;
+
+namespace Blockyard.Game.Scenes;
+
+// The popup shell's own parts: the bottom bar that switches the panels, the language choice and the short notices.
+public sealed partial class MainSceneBuilder
+{
+    // ---- the bottom bar ----
+
+    private static void BuildBottomBar(Scene scene, Transform canvas, UIButton shell, GameObject blockUi, GameObject changeUi,
+        GameObject cartUi)
+    {
+        var bar = Panel(scene, "BottomBar", canvas, new Color(93, 64, 55), blocksClicks: true);
+        Place(bar, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(720, MainSceneKit.BottomBarHeight), new Vector2(0.5f, 0));
+        var block = Button(scene, "BlockUIBtn", bar.Transform, "블록", Color.White, 28, SceneKit.Ink);
+        Place(block.GameObject, new Vector2(0, 0.5f), new Vector2(76, 0), new Vector2(136, 76));
+        block.OnClick.AddListener(shell.BlockButton);
+        var change = Button(scene, "ChangeUIBtn", bar.Transform, "변환", Color.White, 28, SceneKit.Ink);
+        Place(change.GameObject, new Vector2(0, 0.5f), new Vector2(220, 0), new Vector2(136, 76));
+        change.OnClick.AddListener(shell.ChangeButton);
+        var cart = Button(scene, "CartUIBtn", bar.Transform, "카트", Color.White, 28, SceneKit.Ink);
+        Place(cart.GameObject, new Vector2(0, 0.5f), new Vector2(364, 0), new Vector2(136, 76));
+        cart.OnClick.AddListener(shell.CartButton);
+        shell.CartUIBtn = cart.GameObject;
+        shell.CartUI = cartUi;
+        shell.BlockUIBtn = block.GameObject;
+        shell.ChangeUIBtn = change.GameObject;
+        shell.BlockUI = blockUi;
+        shell.ChangeUI = changeUi;
+    }
+
+    // ---- the language choice: each language named in itself ----
+
+    /// <summary>The term whose translation in each language is that language's own name.</summary>
+    public const string OwnNameTerm = "언어 이름";
+
+    private static void BuildLanguagePopup(Scene scene, Transform canvas, UIButton shell, GameManager controller)
+    {
+        var opener = Button(scene, "Btn_LanguagePopupOn", canvas, "언어", new Color(255, 112, 67), 20);
+        Place(opener.GameObject, new Vector2(1, 1), new Vector2(-60, -118), new Vector2(104, 40));
+        opener.OnClick.AddListener(shell.LanguagePopupOn);
+
+        var popup = MainSceneKit.Popup(scene, canvas, shell, "languageSelectPopup", "언어 선택", 560, out var window);
+        var service = scene.World.Localization;
+        var languages = LocalizationService.Languages;
+        for (var i = 0; i < languages.Count; i++)
+        {
+            var language = languages[i];
+            var own = service.Terms(language).TryGetValue(OwnNameTerm, out var name) ? name : language;
+            var button = SymbolButton(scene, "Btn_Language_" + Digits(i), window, own, MainSceneKit.Sell, 26);
+            var col = i % 2;
+            var row = i / 2;
+            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(col == 0 ? -138 : 138, -112 - (row * 72)), new Vector2(260, 60));
+            button.OnClick.AddListener(() => controller.OnLanguageSelectBtnClick(language));
+        }
+
+        shell.languageSelectPopup = popup;
+        shell.popups.Add(popup);
+        popup.SetActive(false);
+    }
+
+    // ---- the short notices, above everything ----
+
+    private static void BuildNotices(Scene scene, Transform canvas, BlockSell sell, ChangeBlock change, UIButton shell)
+    {
+        sell.blockPopup = Notice(scene, canvas, "blockPopup", "블록이 부족합니다!");
+        shell.blockPopup = sell.blockPopup;
+        change.MaterialPopup = Notice(scene, canvas, "MaterialPopup", "재료가 부족합니다!");
+        shell.MaterialPopup = change.MaterialPopup;
+        shell.CoinPopup = Notice(scene, canvas, "CoinPopup", "코인이 부족합니다!");
+        shell.DiaPopup = Notice(scene, canvas, "DiaPopup", "다이아가 부족합니다!");
+    }
+
+    private static GameObject Notice(Scene scene, Transform canvas, string name, string term)
+    {
+        var go = Panel(scene, name, canvas, new Color(40, 40, 48, 225));
+        Place(go, new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(560, 84));
+        var group = go.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var text = Term(scene, "NoticeText", go.Transform, term, 30, TextAnchor.MiddleCenter, Color.White, bold: true);
+        Stretch(text.GameObject, new Vector2(16, 6));
+        var notice = go.AddComponent<ShortNotice>();
+        notice.Group = group;
+        go.SetActive(false);
+        return go;
+    }
+}
