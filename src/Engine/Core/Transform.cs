@@ -12,6 +12,7 @@ namespace Blockyard.Engine.Core;
 public sealed class Transform
 {
     private readonly List<Transform> _children = [];
+    private readonly World _world;
     private Vector2 _localPosition;
     private Vector2 _localScale = Vector2.One;
     private float _localRotation;
@@ -19,15 +20,19 @@ public sealed class Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
-    private Matrix3x2 _local;
-    private Matrix3x2 _world;
+    private Matrix3x2 _localMatrix;
+    private Matrix3x2 _worldMatrix;
     private long _localVersion = -1;
     private long _worldVersion = -1;
 
     // When this transform itself last changed, on the world's ever-rising clock of changes.
     private long _stamp;
 
-    internal Transform(GameObject owner) => GameObject = owner;
+    internal Transform(GameObject owner)
+    {
+        GameObject = owner;
+        _world = owner.World;
+    }
 
     public GameObject GameObject { get; }
 
@@ -100,53 +105,58 @@ public sealed class Transform
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
 
     /// <summary>Local-to-parent matrix, anchors included.</summary>
-    public Matrix3x2 LocalMatrix
-    {
-        get
-        {
-            var version = Version;
-            if (_localVersion == version)
-                return _local;
-            var translation = _localPosition;
-            if (Parent is not null)
-            {
-                var parentRect = Parent.LocalRect;
-                var anchorRef = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
-                translation += parentRect.Min + (anchorRef * parentRect.Size);
-            }
-            Matrix3x2 m;
-            if (_localRotation == 0f)
-            {
-                m = new Matrix3x2(_localScale.X, 0, 0, _localScale.Y, translation.X, translation.Y);
-            }
-            else
-            {
-                var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
-                m = new Matrix3x2(
-                    _localScale.X * cos, _localScale.X * sin,
-                    -_localScale.Y * sin, _localScale.Y * cos,
-                    translation.X, translation.Y);
-            }
-            _local = m;
-            _localVersion = version;
-            return m;
-        }
-    }
+    public Matrix3x2 LocalMatrix => LocalMatrixAt(Version);
 
     /// <summary>Local-to-world matrix (world units for world objects, canvas pixels under a canvas).</summary>
-    public Matrix3x2 WorldMatrix
+    public Matrix3x2 WorldMatrix => WorldMatrixAt(Version);
+
+    /// <summary>
+    /// <see cref="WorldMatrix"/> for a <paramref name="version"/> the caller has just read, so a per-frame reader
+    /// (a collider following its object) walks the parents once instead of once per cached matrix.
+    /// </summary>
+    internal Matrix3x2 WorldMatrixAt(long version)
     {
-        get
+        if (Parent is null)
+            return LocalMatrixAt(version);
+        // Any change here or above bumps this transform's version, so the cached matrix stays exact.
+        if (_worldVersion == version)
+            return _worldMatrix;
+        var m = LocalMatrixAt(version) * Parent.WorldMatrix;
+        _worldMatrix = m;
+        _worldVersion = version;
+        return m;
+    }
+
+    private Matrix3x2 LocalMatrixAt(long version)
+    {
+        // An unturned root is quicker to build than to look up: no anchors, no sine.
+        if (Parent is null && _localRotation == 0f)
+            return new Matrix3x2(_localScale.X, 0, 0, _localScale.Y, _localPosition.X, _localPosition.Y);
+        if (_localVersion == version)
+            return _localMatrix;
+        var translation = _localPosition;
+        if (Parent is not null)
         {
-            // Any change here or above bumps this transform's version, so the cached matrix stays exact.
-            var version = Version;
-            if (_worldVersion == version)
-                return _world;
-            var m = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-            _world = m;
-            _worldVersion = version;
-            return m;
+            var parentRect = Parent.LocalRect;
+            var anchorRef = Vector2.Lerp(_anchorMin, _anchorMax, _pivot);
+            translation += parentRect.Min + (anchorRef * parentRect.Size);
         }
+        Matrix3x2 m;
+        if (_localRotation == 0f)
+        {
+            m = new Matrix3x2(_localScale.X, 0, 0, _localScale.Y, translation.X, translation.Y);
+        }
+        else
+        {
+            var (sin, cos) = MathF.SinCos(_localRotation * (MathF.PI / 180f));
+            m = new Matrix3x2(
+                _localScale.X * cos, _localScale.X * sin,
+                -_localScale.Y * sin, _localScale.Y * cos,
+                translation.X, translation.Y);
+        }
+        _localMatrix = m;
+        _localVersion = version;
+        return m;
     }
 
     /// <summary>World position of the pivot.</summary>
@@ -276,5 +286,5 @@ public sealed class Transform
     }
 
     // Every stamp is newer than any before it in the world, so a change here outranks all cached versions below.
-    private void Touch() => _stamp = GameObject.World.NextChangeStamp();
+    private void Touch() => _stamp = _world.NextChangeStamp();
 }

@@ -371,47 +371,74 @@ public sealed class World
             c.Started = true;
             SafeCall(c, static x => x.Start());
         }
-        _pendingStart.RemoveAll(static c => c.Started || c.Destroyed);
+        // One switched off before it started leaves too; switching it on again puts it back.
+        _pendingStart.RemoveAll(static c => c.Started || c.Destroyed || !c.Live);
     }
 
     private void RunUpdates()
     {
         var dt = Clock.DeltaTime;
         var count = _updatables.Count;
-        for (var i = 0; i < count; i++)
+        var next = 0;
+        // One handler around the loop, not one per call: a try inside would keep the loop's locals in memory.
+        while (next < count)
         {
-            var (c, hook) = _updatables[i];
-            if (!c.Live || !c.Started)
-                continue;
             try
             {
-                hook.Update(dt);
+                UpdateFrom(ref next, count, dt);
             }
             catch (Exception e)
             {
+                var c = _updatables[next].Component;
                 Log.Error($"{c.GetType().Name} on '{c.Name}' failed in Update: {e}");
+                next++;
             }
         }
+    }
+
+    /// <summary>Runs the updates from <paramref name="next"/> on, keeping it on the one running so a failure is pinned on it.</summary>
+    private void UpdateFrom(ref int next, int count, float dt)
+    {
+        for (var i = next; i < count; i++)
+        {
+            next = i;
+            var (c, hook) = _updatables[i];
+            if (c.Live && c.Started)
+                hook.Update(dt);
+        }
+        next = count;
     }
 
     private void RunLateUpdates()
     {
         var dt = Clock.DeltaTime;
         var count = _lateUpdatables.Count;
-        for (var i = 0; i < count; i++)
+        var next = 0;
+        while (next < count)
         {
-            var (c, hook) = _lateUpdatables[i];
-            if (!c.Live || !c.Started)
-                continue;
             try
             {
-                hook.LateUpdate(dt);
+                LateUpdateFrom(ref next, count, dt);
             }
             catch (Exception e)
             {
+                var c = _lateUpdatables[next].Component;
                 Log.Error($"{c.GetType().Name} on '{c.Name}' failed in LateUpdate: {e}");
+                next++;
             }
         }
+    }
+
+    private void LateUpdateFrom(ref int next, int count, float dt)
+    {
+        for (var i = next; i < count; i++)
+        {
+            next = i;
+            var (c, hook) = _lateUpdatables[i];
+            if (c.Live && c.Started)
+                hook.LateUpdate(dt);
+        }
+        next = count;
     }
 
     private void CompactUpdatables()

@@ -27,7 +27,9 @@ public sealed class BoxCollider2D : Collider2D
         return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y;
     }
 
-    private protected override Shape2D ComputeShape(in Matrix3x2 world)
+    private protected override Shape2D ComputeShape(in Matrix3x2 world) => BoxShape(world);
+
+    internal Shape2D BoxShape(in Matrix3x2 world)
     {
         var center = Vector2.Transform(Offset, world);
         var half = Vector2.Abs(Size) * 0.5f;

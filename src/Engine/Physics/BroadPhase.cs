@@ -1,3 +1,5 @@
+using Blockyard.Engine.Core;
+
 namespace Blockyard.Engine.Physics;
 
 /// <summary>
@@ -55,12 +57,38 @@ internal sealed class BroadPhase
     internal void Update()
     {
         var proxies = _proxies;
+        var minX = _minX;
+        var count = _count;
+        var read = 0;
+        // The usual step: every collider still here and on its layer, so no slot moves.
+        for (; read < count; read++)
+        {
+            ref var p = ref proxies[read];
+            var c = p.Collider;
+            if (!c.Registered || c.Layer != p.Layer)
+                break;
+            if (c.ModeDirty)
+                c.RefreshMode();
+            p.Mode = c.StepMode;
+            c.RefreshShape(ref p.Shape);
+            minX[read] = p.Shape.Bounds.Min.X;
+        }
+        if (read < count)
+            UpdateChanged(read);
+    }
+
+    /// <summary>The rest of <see cref="Update"/> once a slot at <paramref name="from"/> has to go or move.</summary>
+    private void UpdateChanged(int from)
+    {
+        var proxies = _proxies;
         var remap = _remap;
         var minX = _minX;
         var count = _count;
-        var write = 0;
+        for (var i = 0; i < from; i++)
+            remap[i] = i;
+        var write = from;
         var moved = false;
-        for (var read = 0; read < count; read++)
+        for (var read = from; read < count; read++)
         {
             var c = proxies[read].Collider;
             if (!c.Registered)
@@ -292,28 +320,32 @@ internal sealed class BroadPhase
     {
         var proxies = _proxies;
         var few = _few.AsSpan();
+        Span<Rect> fewBounds = stackalloc Rect[SmallLayer];
         var n = 0;
         for (var i = 0; i < small.Count; i++)
         {
             var slot = small.Entries[i].Slot;
-            if (!IsOff(proxies[slot]))
-                few[n++] = slot;
+            if (IsOff(proxies[slot]))
+                continue;
+            fewBounds[n] = proxies[slot].Shape.Bounds;
+            few[n++] = slot;
         }
         if (n == 0)
             return;
         few = few[..n];
-        for (var i = 0; i < large.Count; i++)
+        fewBounds = fewBounds[..n];
+        var entries = large.Entries.AsSpan(0, large.Count);
+        for (var i = 0; i < entries.Length; i++)
         {
-            ref readonly var a = ref proxies[large.Entries[i].Slot];
+            ref readonly var a = ref proxies[entries[i].Slot];
             if (IsOff(a))
                 continue;
             // Most members touch none of the few: reject on the bounds here before the full test.
             var bounds = a.Shape.Bounds;
-            for (var k = 0; k < few.Length; k++)
+            for (var k = 0; k < fewBounds.Length; k++)
             {
-                ref readonly var b = ref proxies[few[k]];
-                if (Shape2D.BoundsOverlap(bounds, b.Shape.Bounds))
-                    Test(a, b, found);
+                if (Shape2D.BoundsOverlap(bounds, fewBounds[k]))
+                    Test(a, proxies[few[k]], found);
             }
         }
     }

@@ -94,10 +94,13 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     internal void RefreshShape(ref Shape2D shape)
     {
         var transform = Transform;
+        // One walk up the parents: the matrix is asked for at the version read here.
         var version = transform.Version;
         if (!_shapeDirty && _shapeVersion == version)
             return;
-        shape = ComputeShape(transform.WorldMatrix);
+        var world = transform.WorldMatrixAt(version);
+        // Boxes are nearly every collider; the sealed type's shape is reached without a virtual call.
+        shape = this is BoxCollider2D box ? box.BoxShape(world) : ComputeShape(world);
         _shapeVersion = version;
         _shapeDirty = false;
     }

@@ -120,8 +120,8 @@ public sealed class PhysicsWorld
 
     internal void Step(float deltaTime)
     {
-        for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].Move(deltaTime);
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
+            body.Move(deltaTime);
         _broadPhase.Update();
         _broadPhase.FindPairs(_found);
         _found.Sort(s_byPair);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockyard.Engine.Tweens;
 
 /// <summary>
@@ -12,12 +14,22 @@ public static class Easing
     private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
 
     /// <summary>Eased progress for linear progress <paramref name="t"/>, which is clamped to [0, 1].</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
     {
         if (float.IsNaN(t) || t <= 0f)
             return 0f;
         if (t >= 1f)
             return 1f;
+        // The default ease and the linear one stay inline at the call; the rest is one call away.
+        if (ease == Ease.OutQuad)
+            return 1f - ((1f - t) * (1f - t));
+        return ease == Ease.Linear ? t : Curve(ease, t);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static float Curve(Ease ease, float t)
+    {
         return ease switch
         {
             Ease.Linear => t,

@@ -48,7 +48,12 @@ internal sealed class TransformTween : ValueTween
             _to += _from;
     }
 
-    protected override void Apply(float k)
+    /// <summary>What <see cref="ValueTween.Render"/> does, called directly by the tween's frame step.</summary>
+    internal void RenderTransform(long loop, double local) => SetAt(Progress(loop, local));
+
+    protected override void Apply(float k) => SetAt(k);
+
+    private void SetAt(float k)
     {
         var v = _from + ((_to - _from) * k);
         var t = _transform!;

@@ -22,6 +22,9 @@ public abstract class Tween
     private bool _killed;
     private bool _paused;
     private float _duration;
+    private float _delay;
+    private int _loops = 1;
+    private double _totalPlay;
     private long _cachedLoop;
     private double _cachedLoopStart = double.NaN;
 
@@ -35,14 +38,27 @@ public abstract class Tween
         {
             _duration = value;
             _cachedLoopStart = double.NaN;
+            _totalPlay = PlayOf(value, _loops);
         }
     }
 
     /// <summary>Seconds waited before the first round starts.</summary>
-    public float Delay { get; private set; }
+    public float Delay
+    {
+        get => _delay;
+        private set => _delay = value;
+    }
 
     /// <summary>Rounds to play; -1 plays forever.</summary>
-    public int Loops { get; private set; } = 1;
+    public int Loops
+    {
+        get => _loops;
+        private set
+        {
+            _loops = value;
+            _totalPlay = PlayOf(_duration, value);
+        }
+    }
 
     public LoopType LoopType { get; private set; }
 
@@ -87,7 +103,7 @@ public abstract class Tween
     internal bool IsKilled => _killed;
 
     /// <summary>Seconds of play after the delay; infinite for endless loops (a zero-length tween ends at once).</summary>
-    internal double TotalPlay => Duration <= 0 ? 0 : Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
+    internal double TotalPlay => _totalPlay;
 
     /// <summary>Delay plus play: the span the tween takes inside a sequence.</summary>
     internal double TotalLength => Delay + TotalPlay;
@@ -263,7 +279,8 @@ public abstract class Tween
     {
         if (_killed)
             return;
-        if (position < Delay - Epsilon)
+        var delay = _delay;
+        if (position < delay - Epsilon)
         {
             // Only a sequence moving backward gets here after the start: show the start value again.
             if (_started)
@@ -275,21 +292,24 @@ public abstract class Tween
         }
         if (!_started && !Start())
             return;
-        var play = Math.Max(0, position - Delay);
-        var total = TotalPlay;
-        var done = play >= total - Epsilon;
+        var play = Math.Max(0, position - delay);
+        var done = play >= _totalPlay - Epsilon;
         long loop;
         double local;
         if (done)
         {
-            loop = Math.Max(0, Loops - 1);
-            local = Duration;
+            loop = Math.Max(0, _loops - 1);
+            local = _duration;
         }
         else
         {
             loop = RoundAt(play, out local);
         }
-        Render(loop, local);
+        // The tween nearly every frame is full of is shown without a virtual call.
+        if (this is TransformTween transformTween)
+            transformTween.RenderTransform(loop, local);
+        else
+            Render(loop, local);
         if (_onUpdate is not null)
             Invoke(_onUpdate, "OnUpdate");
         if (_killed)
@@ -335,6 +355,9 @@ public abstract class Tween
     }
 
     private static float ClampDuration(float duration) => float.IsNaN(duration) ? 0f : Math.Max(0f, duration);
+
+    private static double PlayOf(float duration, int loops) =>
+        duration <= 0 ? 0 : loops < 0 ? double.PositiveInfinity : (double)duration * loops;
 
     private bool Start()
     {

@@ -139,19 +139,48 @@ public sealed class TweenManager
     {
         // Tweens added by callbacks land past this count and wait for the next frame.
         var count = _tweens.Count;
-        // No object destroyed since a tween's link was last seen alive: it still is, so skip the look.
         var epoch = _world.DestroyEpoch;
+        var compact = false;
+        var next = 0;
+        // The handler sits outside the loop: a try around each tween would keep the loop's locals in memory.
+        while (next < count)
+        {
+            try
+            {
+                compact |= Run(ref next, count, epoch, deltaTime, unscaledDeltaTime);
+            }
+            catch (Exception e)
+            {
+                var t = _tweens[next];
+                Log.Error($"Tween{(t.Target is null ? "" : $" on '{t.Target.Name}'")} failed and was killed: {e}");
+                t.KillSilently();
+                compact = true;
+                next++;
+            }
+        }
+        if (compact)
+            Compact();
+    }
+
+    /// <summary>
+    /// Advances the tweens from <paramref name="next"/> up to <paramref name="count"/>, keeping
+    /// <paramref name="next"/> on the one running so a failure is pinned on it. Returns whether any left the list.
+    /// </summary>
+    private bool Run(ref int next, int count, int epoch, float deltaTime, float unscaledDeltaTime)
+    {
         // Compacting is skipped on frames where every tween seen stays in; one ended behind the pass (by a
         // callback) is dropped on the next frame instead, which nothing can tell apart.
         var compact = false;
-        for (var i = 0; i < count; i++)
+        for (var i = next; i < count; i++)
         {
+            next = i;
             var t = _tweens[i];
             if (!t.IsActive || t.Parent is not null)
             {
                 compact = true;
                 continue;
             }
+            // No object destroyed since a tween's link was last seen alive: it still is, so skip the look.
             if (t.LinkCheckedEpoch != epoch)
             {
                 if (t.Target is { IsDestroyed: true })
@@ -162,19 +191,11 @@ public sealed class TweenManager
                 }
                 t.LinkCheckedEpoch = epoch;
             }
-            try
-            {
-                t.Advance(t.IsRealTime ? unscaledDeltaTime : deltaTime);
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Tween{(t.Target is null ? "" : $" on '{t.Target.Name}'")} failed and was killed: {e}");
-                t.KillSilently();
-            }
+            t.Advance(t.IsRealTime ? unscaledDeltaTime : deltaTime);
             compact |= !t.IsActive;
         }
-        if (compact)
-            Compact();
+        next = count;
+        return compact;
     }
 
     /// <summary>Drops finished, killed and adopted tweens in place, keeping creation order.</summary>
