@@ -3,20 +3,6 @@ using Blockyard.Engine.Core;
 
 namespace Blockyard.Engine.Rendering;
 
-public enum DrawKind : byte
-{
-    /// <summary>A textured quad (texture 0 is plain white, for filled shapes). A triangle repeats a corner.</summary>
-    Quad,
-
-    /// <summary>A run of text on one line, in one colour and style.</summary>
-    Text,
-
-    /// <summary>From here to the matching end, draw only inside <see cref="DrawCommand.Clip"/>.</summary>
-    ClipBegin,
-
-    ClipEnd,
-}
-
 /// <summary>
 /// One draw command, in canvas pixels with the origin at the bottom-left and y up. Kept a plain struct in a
 /// reused array, so building a frame's list allocates nothing.

@@ -1,0 +1,6 @@
+namespace Blockyard.Engine.Input;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace Blockyard.Engine.Input;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace Blockyard.Engine.Platform;
+
+public sealed class FakeNetworkStatus : INetworkStatus
+{
+    public bool IsReachable { get; set; } = true;
+}
