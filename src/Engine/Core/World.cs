@@ -84,6 +84,9 @@ public sealed class World
 
     public SceneManager Scenes { get; }
 
+    /// <summary>This world's log sink and once-lines; <see cref="Log"/> writes here while the world runs.</summary>
+    public LogChannel Logging { get; } = new();
+
     /// <summary>Logical screen size in canvas pixels (the reference resolution).</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(720, 1280);
 
@@ -119,6 +122,24 @@ public sealed class World
     /// <summary>Per-world singletons keyed by type (game managers reached through a static Instance).</summary>
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// The world's service of type T, made by <paramref name="create"/> and kept the first time it is asked for, so
+    /// a lazily made per-world store or table is one line at each use.
+    /// </summary>
+    public T GetOrAddService<T>(Func<T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        ArgumentNullException.ThrowIfNull(create);
+        var made = create() ?? throw new InvalidOperationException($"The maker of {typeof(T).Name} made nothing.");
+        // Making it may have installed one already (a component that claims its place as it wakes): that one stays.
+        if (_services.TryGetValue(typeof(T), out existing))
+            return (T)existing;
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Installs (or with null removes) the world's service of type T.</summary>
     public void SetService<T>(T? service) where T : class
     {
         if (service is null)

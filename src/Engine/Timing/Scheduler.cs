@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 using Blockyard.Engine.Core;
 
 namespace Blockyard.Engine.Timing;
@@ -13,8 +11,6 @@ namespace Blockyard.Engine.Timing;
 /// </summary>
 public sealed class Scheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> s_methods = new();
-
     private readonly GameClock _clock;
     private readonly List<Invocation> _invocations = [];
     private readonly List<Routine> _routines = [];
@@ -158,34 +154,11 @@ public sealed class Scheduler
 
     private void Add(Component target, string methodName, float delay, float rate)
     {
-        var call = Resolve(target.GetType(), methodName)
+        var call = ComponentMethods.Resolve(target.GetType(), methodName)
             ?? throw new ArgumentException($"{target.GetType().Name} has no parameterless operation '{methodName}'.", nameof(methodName));
         _invocations.Add(new Invocation(target, methodName, call, _clock.Time + Math.Max(0f, delay), rate, _order++));
         _earliestDue = double.NegativeInfinity;
     }
-
-    private static Action<Component>? Resolve(Type type, string name) =>
-        s_methods.GetOrAdd((type, name), static key =>
-        {
-            for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                var m = t.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m is null || m.ReturnType != typeof(void))
-                    continue;
-                var open = typeof(Action<>).MakeGenericType(t);
-                var typed = m.CreateDelegate(open);
-                return Wrap(t, typed);
-            }
-            return null;
-        });
-
-    private static Action<Component> Wrap(Type t, Delegate typed)
-    {
-        var helper = typeof(Scheduler).GetMethod(nameof(WrapTyped), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(t);
-        return (Action<Component>)helper.Invoke(null, [typed])!;
-    }
-
-    private static Action<Component> WrapTyped<T>(Action<T> typed) where T : class => c => typed((T)(object)c);
 
     private sealed class Invocation(Component target, string name, Action<Component> call, double due, float rate, long order)
     {
