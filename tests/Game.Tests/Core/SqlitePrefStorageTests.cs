@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Blockyard.Game.Tests.Core;
 
+[Collection(LogSinkCollection.Name)]
 public sealed class SqlitePrefStorageTests
 {
     private static readonly KeyValuePair<string, PrefValue>[] s_values =

@@ -9,6 +9,7 @@ namespace Blockyard.Game.Tests.Core;
 /// The store on real files when things go wrong: damage is moved aside, everything else stops the open with one
 /// line and leaves every file as it was; a lost key never turns the progress into defaults.
 /// </summary>
+[Collection(LogSinkCollection.Name)]
 public sealed class StoreFaultTests
 {
     [Theory]
@@ -168,7 +169,7 @@ public sealed class StoreFaultTests
         {
             Log.Sink = previous;
         }
-        Assert.Single(lines, l => l.Contains("progress can't be saved", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("progress can't be saved", StringComparison.Ordinal) && l.Contains(disk.Path, StringComparison.Ordinal));
     }
 
     // A store holding a few values, closed.
