@@ -84,7 +84,7 @@ public sealed class WidgetTests
         kit.World.Input.KeyTap(Key.Left);
         kit.Host.Step();
         // The caret sits before 'c': three 15.4 px glyphs (size 28) from the text's left edge at x 220.
-        var caret = Assert.Single(kit.Draw().Commands.ToArray(), c => c.Kind == Rendering.DrawKind.Quad && c.P1.X - c.P0.X == field.CaretWidth);
+        var caret = Assert.Single(kit.Draw().Commands.ToArray(), c => c.Kind == Engine.Rendering.DrawKind.Quad && c.P1.X - c.P0.X == field.CaretWidth);
         Assert.Equal(220 + (3 * 15.4f), (caret.P0.X + caret.P1.X) / 2, 3);
         foreach (var key in new[] { Key.Backspace, Key.Home, Key.Delete, Key.End, Key.Backspace })
         {
