@@ -18,17 +18,17 @@ namespace Blockyard.Game.Blocks;
 /// </summary>
 internal static class BlockPanelSection
 {
-    /// <summary>Sell tiles: two rows in the list, six columns in the grid.</summary>
-    public static readonly Vector2 TileSize = new(116, 196);
-
     private const int GridColumns = 6;
+
+    // Sell tiles: two rows in the list, six columns in the grid.
+    private static readonly Vector2 s_tileSize = new(116, 196);
 
     public static GameObject Build(Scene scene, Transform canvas, AssetCatalog assets, BlockSell sell, UIButton shell,
         BoostHelper boosts, GameManager2 toys)
     {
         var ui = MainSceneKit.BottomPanel(scene, "BlockUI", canvas);
 
-        var scroll = MainSceneKit.HorizontalList(scene, "Style_01_Scroll", "Style_01_Parent", ui.Transform, TileSize, new Vector2(6, 8));
+        var scroll = MainSceneKit.HorizontalList(scene, "Style_01_Scroll", "Style_01_Parent", ui.Transform, s_tileSize, new Vector2(6, 8));
         sell.Style_01_Scroll = scroll;
         sell.Style_01_Parent = scroll.Content;
 
@@ -39,7 +39,7 @@ internal static class BlockPanelSection
         var slots = Empty(scene, "Style_02_Parent", back.Transform);
         Place(slots, new Vector2(0, 1), new Vector2(0, -66), Vector2.Zero, new Vector2(0, 1));
         var grid = slots.AddComponent<GridLayout>();
-        grid.CellSize = TileSize;
+        grid.CellSize = s_tileSize;
         grid.Spacing = new Vector2(2, 6);
         grid.Padding = new Vector2(3, 0);
         grid.Constraint = GridColumns;
@@ -70,7 +70,7 @@ internal static class BlockPanelSection
         GameManager2 toys, int kind)
     {
         var tileGo = Panel(scene, "Block_" + MainSceneKit.Digits(kind), list, MainSceneKit.Tile);
-        tileGo.Transform.SizeDelta = TileSize;
+        tileGo.Transform.SizeDelta = s_tileSize;
         var block = tileGo.AddComponent<ScBlock>();
         block.MyCountCode = BlockKinds.All[kind].StockKey;
         block.MyBlockSprite = assets.Sprite($"blocks/block_{kind:00}");
