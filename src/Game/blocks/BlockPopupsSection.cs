@@ -49,8 +49,8 @@ internal static class BlockPopupsSection
         (change.block_img_A_01, change.block_img_N_01, change.block_img_A_02, change.block_img_N_02) = changeImages;
         shell.AtoNChangePopUp = rangeChange;
 
-        shell.popups.AddRange([rangeChange, rangeSell, changePopup, sellPopup]);
-        foreach (var popup in shell.popups)
+        shell.Popups.AddRange([rangeChange, rangeSell, changePopup, sellPopup]);
+        foreach (var popup in shell.Popups)
             popup.SetActive(false);
     }
 

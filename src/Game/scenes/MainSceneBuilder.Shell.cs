@@ -64,7 +64,7 @@ public sealed partial class MainSceneBuilder
         }
 
         shell.languageSelectPopup = popup;
-        shell.popups.Add(popup);
+        shell.Popups.Add(popup);
         popup.SetActive(false);
     }
 

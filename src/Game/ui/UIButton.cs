@@ -50,7 +50,7 @@ public sealed class UIButton : Component
     public GameObject? languageSelectPopup;
 
     /// <summary>Every popup that <see cref="AllPopupOff"/> closes, in closing order.</summary>
-    public List<GameObject> popups = [];
+    public List<GameObject> Popups = [];
 
     public GameObject? CoinPopup;
 
@@ -130,7 +130,7 @@ public sealed class UIButton : Component
 
     public void AllPopupOff()
     {
-        foreach (var popup in popups)
+        foreach (var popup in Popups)
             popup.SetActive(false);
     }
 

@@ -22,7 +22,7 @@ internal static class CartPopupsSection
         {
             var popup = DetailPopup(scene, canvas, assets, CartCatalog.All[cart.MyCartNumber - 1], shell);
             shell.CartPopUps.Add(popup);
-            shell.popups.Add(popup);
+            shell.Popups.Add(popup);
             popup.SetActive(false);
         }
     }

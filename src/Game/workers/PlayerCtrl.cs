@@ -258,11 +258,11 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         ParticleCreate(CelebrationFor(CartNumber), CartNumber);
     }
 
-    /// <summary>The celebration for cart <paramref name="CartNumber"/>: small before cart 8, in Korean or English.</summary>
-    public GameObject? CelebrationFor(int CartNumber)
+    /// <summary>The celebration for cart <paramref name="cartNumber"/>: small before cart 8, in Korean or English.</summary>
+    public GameObject? CelebrationFor(int cartNumber)
     {
         var korean = (DataManager.Instance?.sl ?? DataManager.English) == 0;
-        var small = CartNumber < CartCelebration.FirstLargeCart;
+        var small = cartNumber < CartCelebration.FirstLargeCart;
         return korean
             ? small ? CartBuyParticle_S_Kor : CartBuyParticle_Kor
             : small ? CartBuyParticle_S_Eng : CartBuyParticle_Eng;

@@ -19,8 +19,8 @@ public sealed class UIButtonTests
         shell.DiaPopup = notices[1].GameObject;
         shell.blockPopup = notices[2].GameObject;
         shell.MaterialPopup = notices[3].GameObject;
-        shell.popups.Add(notices[0].GameObject);
-        shell.popups.Add(notices[3].GameObject);
+        shell.Popups.Add(notices[0].GameObject);
+        shell.Popups.Add(notices[3].GameObject);
 
         shell.CoinShortagePopup();
         shell.CoinShortagePopup();

@@ -38,9 +38,9 @@ internal sealed class ControllerSceneBuilder : ISceneBuilder
         gm.todayPopup = Hidden(scene, nameof(GameManager.todayPopup));
         gm.todayPopup.AddComponent<EnableProbe>();
         var other = scene.Create("OtherPopup");
-        shell.popups.Add(other);
-        shell.popups.Add(gm.roulettePopup);
-        shell.popups.Add(gm.todayPopup);
+        shell.Popups.Add(other);
+        shell.Popups.Add(gm.roulettePopup);
+        shell.Popups.Add(gm.todayPopup);
         for (var i = 0; i < Animals; i++)
         {
             gm.AnimalFriendObject.Add(Hidden(scene, "Animal_" + i));
