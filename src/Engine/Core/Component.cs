@@ -36,6 +36,9 @@ public abstract class Component
     /// <summary>Creation order across the world; ties the per-frame order to creation.</summary>
     public long Sequence { get; internal set; }
 
+    /// <summary>What its type takes part in (drawing, hit tests), set when it is added.</summary>
+    internal ComponentKinds Kinds { get; set; }
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
@@ -54,6 +57,7 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            GameObject.World.UiChanged();
             GameObject.World.RefreshLive(this);
         }
     }
@@ -86,6 +90,9 @@ public abstract class Component
     }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Tells the world that something a hit test reads changed here (a no-op before it is added).</summary>
+    private protected void HitTestChanged() => _gameObject?.World.UiChanged();
 
     /// <summary>Calls the parameterless operation <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string methodName, float delay) => World.Scheduler.Invoke(this, methodName, delay);

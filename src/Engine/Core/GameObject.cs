@@ -62,7 +62,13 @@ public sealed class GameObject
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         component.GameObject = this;
         component.Sequence = World.NextSequence();
+        component.Kinds = ComponentKindsOf.Get(component.GetType());
         _components.Add(component);
+        World.UiChanged();
+        if ((component.Kinds & ComponentKinds.CanvasRoot) != 0)
+            Transform.MarkAffectsCanvas();
+        if ((component.Kinds & ComponentKinds.OpaqueHitTest) != 0)
+            World.HasOpaqueHitTargets = true;
         World.ComponentAdded(component);
         return component;
     }
@@ -139,6 +145,7 @@ public sealed class GameObject
             return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        World.UiChanged();
         HierarchyActivityChanged(was);
     }
 
@@ -179,7 +186,11 @@ public sealed class GameObject
         World.PropagateActivity(this, now);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        World.UiChanged();
+    }
 
     internal List<Component> ComponentList => _components;
 }

@@ -22,11 +22,17 @@ public sealed class Transform
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Matrix3x2 _localMatrix;
     private Matrix3x2 _worldMatrix;
+    private Vector2 _stretchedSize;
+    private long _sizeVersion = -1;
     private long _localVersion = -1;
     private long _worldVersion = -1;
 
     // When this transform itself last changed, on the world's ever-rising clock of changes.
     private long _stamp;
+
+    // On, under or above a canvas root at some time: its changes can move what an interface hit test finds.
+    // Never cleared, so at worst a change elsewhere makes a hit test look again.
+    private bool _affectsCanvas;
 
     internal Transform(GameObject owner)
     {
@@ -102,6 +108,27 @@ public sealed class Transform
         }
     }
 
+    /// <summary><see cref="LocalRect"/> for a <paramref name="version"/> just read; a stretched size is kept for that version.</summary>
+    internal Rect LocalRectAt(long version)
+    {
+        Vector2 size;
+        if (_anchorMin == _anchorMax || Parent is null)
+        {
+            size = _size;
+        }
+        else if (_sizeVersion == version)
+        {
+            size = _stretchedSize;
+        }
+        else
+        {
+            size = _size + ((_anchorMax - _anchorMin) * Parent.Size);
+            _stretchedSize = size;
+            _sizeVersion = version;
+        }
+        return new Rect(-_pivot * size, size);
+    }
+
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
 
     /// <summary>Local-to-parent matrix, anchors included.</summary>
@@ -125,6 +152,16 @@ public sealed class Transform
         _worldMatrix = m;
         _worldVersion = version;
         return m;
+    }
+
+    /// <summary>
+    /// <see cref="LocalMatrix"/> for a tree walk that knows its parent's <see cref="Version"/>: this one's is the
+    /// newer of that and its own stamp, so no walk up the parents is needed.
+    /// </summary>
+    internal Matrix3x2 LocalMatrixBelow(long parentVersion, out long version)
+    {
+        version = _stamp > parentVersion ? _stamp : parentVersion;
+        return LocalMatrixAt(version);
     }
 
     private Matrix3x2 LocalMatrixAt(long version)
@@ -240,6 +277,11 @@ public sealed class Transform
             if (parent.GameObject.Scene != GameObject.Scene)
                 GameObject.MoveToScene(parent.GameObject.Scene);
         }
+        if (parent is not null && parent._affectsCanvas)
+            MarkSubtree(this);
+        if (_affectsCanvas)
+            MarkAncestors(parent);
+        _world.UiChanged();
         if (worldPositionStays)
             Position = worldPos;
         Touch();
@@ -269,6 +311,7 @@ public sealed class Transform
         }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        _world.UiChanged();
         Touch();
     }
 
@@ -285,6 +328,31 @@ public sealed class Transform
         Position += delta;
     }
 
+    /// <summary>A canvas root came here: this subtree and the chain above it now matter to interface hit tests.</summary>
+    internal void MarkAffectsCanvas()
+    {
+        MarkSubtree(this);
+        MarkAncestors(Parent);
+    }
+
+    private static void MarkSubtree(Transform t)
+    {
+        t._affectsCanvas = true;
+        foreach (var child in t._children)
+            MarkSubtree(child);
+    }
+
+    private static void MarkAncestors(Transform? t)
+    {
+        for (; t is not null && !t._affectsCanvas; t = t.Parent)
+            t._affectsCanvas = true;
+    }
+
     // Every stamp is newer than any before it in the world, so a change here outranks all cached versions below.
-    private void Touch() => _stamp = _world.NextChangeStamp();
+    private void Touch()
+    {
+        _stamp = _world.NextChangeStamp();
+        if (_affectsCanvas)
+            _world.UiChanged();
+    }
 }

@@ -108,6 +108,17 @@ public sealed class World
     /// <summary>Bumped whenever an object is destroyed, so per-frame checks for destroyed links can skip quiet frames.</summary>
     internal int DestroyEpoch { get; private set; }
 
+    /// <summary>
+    /// Bumped by every change an interface hit test can see: objects switched on or off, moved in the tree, made
+    /// or destroyed; components added, removed or switched; a transform on or above a canvas touched; the
+    /// pointer settings of graphics, groups and canvases. While it stands still a hit test at the same point
+    /// gives the same answer.
+    /// </summary>
+    internal long UiEpoch { get; private set; }
+
+    /// <summary>A component type whose hit test the engine cannot see change (its own clipper, canvas root or pointer test) was added.</summary>
+    internal bool HasOpaqueHitTargets { get; set; }
+
     /// <summary>A scene being built by an asynchronous load; objects made meanwhile go there.</summary>
     internal Scene? Staging { get; set; }
 
@@ -279,6 +290,8 @@ public sealed class World
     }
 
     internal long NextSequence() => ++_sequence;
+
+    internal void UiChanged() => UiEpoch++;
 
     /// <summary>Stamps of transform changes: each newer than all before, so a parent's change outranks its children's.</summary>
     internal long NextChangeStamp() => ++_changeStamp;
@@ -532,6 +545,7 @@ public sealed class World
         }
         go.IsDestroyed = true;
         DestroyEpoch++;
+        UiEpoch++;
     }
 
     private static void CollectTree(GameObject go, List<Component> into)

@@ -26,6 +26,14 @@ public sealed class EventSystem
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
 
+    // The last canvas hit test: its point, the world's interface epoch then, and its answer.
+    private bool _cacheValid;
+    private Vector2 _cachedPoint;
+    private long _cachedEpoch;
+    private Scenes.Scene? _cachedScene;
+    private GameObject? _cachedHit;
+    private bool _cachedInteractable;
+
     internal EventSystem(World world) => _world = world;
 
     /// <summary>The input field typed text goes to, or null.</summary>
@@ -188,6 +196,25 @@ public sealed class EventSystem
 
     private GameObject? HitCanvases(Vector2 p, out bool interactable)
     {
+        // Held on the play field, the game asks every frame; nothing it could see has changed on most of them.
+        var world = _world;
+        if (_cacheValid && _cachedPoint == p && _cachedEpoch == world.UiEpoch && _cachedScene == world.Scenes.Active && !world.HasOpaqueHitTargets)
+        {
+            interactable = _cachedInteractable;
+            return _cachedHit;
+        }
+        var hit = WalkCanvases(p, out interactable);
+        _cacheValid = true;
+        _cachedPoint = p;
+        _cachedEpoch = world.UiEpoch;
+        _cachedScene = world.Scenes.Active;
+        _cachedHit = hit;
+        _cachedInteractable = interactable;
+        return hit;
+    }
+
+    private GameObject? WalkCanvases(Vector2 p, out bool interactable)
+    {
         interactable = false;
         _canvases.Clear();
         var index = 0;
@@ -202,7 +229,7 @@ public sealed class EventSystem
         _canvases.Sort(static (a, b) => a.Order != b.Order ? b.Order.CompareTo(a.Order) : b.Index.CompareTo(a.Index));
         for (var i = 0; i < _canvases.Count; i++)
         {
-            var hit = HitTree(_canvases[i].Go, Matrix3x2.Identity, isRoot: true, p, true, out interactable);
+            var hit = HitTree(_canvases[i].Go, Matrix3x2.Identity, 0, isRoot: true, p, true, out interactable);
             if (hit is not null)
                 return hit;
         }
@@ -217,9 +244,10 @@ public sealed class EventSystem
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is ICanvasRoot root && comps[i].Enabled)
+            var c = comps[i];
+            if ((c.Kinds & ComponentKinds.CanvasRoot) != 0 && c.Enabled)
             {
-                _canvases.Add((root.SortOrder, index++, go));
+                _canvases.Add((((ICanvasRoot)c).SortOrder, index++, go));
                 return;
             }
         }
@@ -228,44 +256,67 @@ public sealed class EventSystem
             CollectCanvases(children[i].GameObject, ref index);
     }
 
-    /// <summary>Children before their parent, last child first: the reverse of drawing.</summary>
-    private static GameObject? HitTree(GameObject go, in Matrix3x2 parent, bool isRoot, Vector2 p, bool interactable, out bool hitInteractable)
+    /// <summary>
+    /// Children before their parent, last child first: the reverse of drawing. Each level hands its transform's
+    /// version down, so a child's matrix is found without walking up to the canvas again.
+    /// </summary>
+    private static GameObject? HitTree(GameObject go, in Matrix3x2 parent, long parentVersion, bool isRoot, Vector2 p, bool interactable, out bool hitInteractable)
     {
         hitInteractable = false;
         if (!go.ActiveSelf)
             return null;
         var t = go.Transform;
-        var m = isRoot ? Matrix3x2.CreateTranslation(t.Size * t.Pivot) : t.LocalMatrix * parent;
+        Matrix3x2 m;
+        long version;
+        if (isRoot)
+        {
+            m = Matrix3x2.CreateTranslation(t.Size * t.Pivot);
+            version = t.Version;
+        }
+        else
+        {
+            m = t.LocalMatrixBelow(parentVersion, out version) * parent;
+        }
         var comps = go.ComponentList;
         var clipped = false;
+        var graphics = false;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Enabled)
+            var kinds = c.Kinds;
+            graphics |= (kinds & ComponentKinds.Graphic) != 0;
+            if (kinds == ComponentKinds.None || !c.Enabled)
                 continue;
-            if (c is CanvasGroup group)
+            if ((kinds & ComponentKinds.CanvasGroup) != 0)
             {
+                var group = (CanvasGroup)c;
                 if (!group.BlocksRaycasts)
                     return null;
                 interactable &= group.Interactable;
             }
-            if (c is IClipper { Clips: true })
+            if ((kinds & ComponentKinds.Clipper) != 0 && ((IClipper)c).Clips)
                 clipped = true;
         }
         var children = t.Children;
-        if (children.Count > 0 && (!clipped || Renderer.CanvasBounds(t.LocalRect, m).Contains(p)))
+        if (children.Count > 0 && (!clipped || Renderer.CanvasBounds(t.LocalRectAt(version), m).Contains(p)))
         {
             for (var i = children.Count - 1; i >= 0; i--)
             {
-                var hit = HitTree(children[i].GameObject, m, isRoot: false, p, interactable, out hitInteractable);
+                var hit = HitTree(children[i].GameObject, m, version, isRoot: false, p, interactable, out hitInteractable);
                 if (hit is not null)
                     return hit;
             }
         }
+        if (!graphics)
+            return null;
         Matrix3x2? inverse = null;
         for (var i = comps.Count - 1; i >= 0; i--)
         {
-            if (comps[i] is not Graphic { RaycastTarget: true, Enabled: true } graphic || graphic.Destroyed)
+            var c = comps[i];
+            if ((c.Kinds & ComponentKinds.Graphic) == 0)
+                continue;
+            var graphic = (Graphic)c;
+            if (!graphic.RaycastTarget || !graphic.Enabled || graphic.Destroyed)
                 continue;
             if (inverse is null)
             {
@@ -273,7 +324,9 @@ public sealed class EventSystem
                     return null;
                 inverse = inv;
             }
-            if (graphic.Raycast(Vector2.Transform(p, inverse.Value)))
+            var local = Vector2.Transform(p, inverse.Value);
+            // The usual graphic is hit on its rectangle: tested here with the size this walk already has.
+            if ((c.Kinds & ComponentKinds.RectRaycast) != 0 ? t.LocalRectAt(version).Contains(local) : graphic.Raycast(local))
             {
                 hitInteractable = interactable;
                 return go;

@@ -31,9 +31,17 @@ public sealed class Scene
     /// <summary>Finds by path from this scene's roots (see <see cref="ObjectPath"/>).</summary>
     public GameObject? Find(string path) => ObjectPath.FindFromRoots(_roots, path);
 
-    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void AddRoot(GameObject go)
+    {
+        _roots.Add(go);
+        World.UiChanged();
+    }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        World.UiChanged();
+    }
 
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
@@ -41,5 +49,6 @@ public sealed class Scene
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        World.UiChanged();
     }
 }

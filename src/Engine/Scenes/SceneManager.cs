@@ -123,6 +123,7 @@ public sealed class SceneManager
             _world.DestroyImmediate(root);
         old.IsLoaded = false;
         Active = scene;
+        _world.UiChanged();
         scene.IsLoaded = true;
         _world.WakeScene(scene);
         op.Complete();

@@ -13,8 +13,18 @@ public sealed class Canvas : Component, ICanvasRoot
     /// <summary>The canvas size every layout is authored for, in pixels.</summary>
     public Vector2 ReferenceResolution => new(720, 1280);
 
+    private int _sortOrder;
+
     /// <summary>Draw and input order among canvases.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            HitTestChanged();
+        }
+    }
 
     /// <summary>Stretches the canvas over the screen again (after the screen size changed).</summary>
     public void FitScreen()

@@ -11,7 +11,9 @@ namespace Blockyard.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component, IRenderable, Tweens.IColorTarget
 {
-    protected Graphic(bool raycastTarget) => RaycastTarget = raycastTarget;
+    private bool _raycastTarget;
+
+    protected Graphic(bool raycastTarget) => _raycastTarget = raycastTarget;
 
     /// <summary>Tint; the game fades and flashes it.</summary>
     public Color Color { get; set; } = Color.White;
@@ -23,7 +25,15 @@ public abstract class Graphic : Component, IRenderable, Tweens.IColorTarget
     public Color StateTint { get; set; } = Color.White;
 
     /// <summary>Takes the pointer over its rectangle.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            _raycastTarget = value;
+            HitTestChanged();
+        }
+    }
 
     /// <summary>Not used on canvases (they draw in tree order); kept for world use.</summary>
     public int SortingOrder { get; set; }
