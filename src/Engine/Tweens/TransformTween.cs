@@ -49,7 +49,17 @@ internal sealed class TransformTween : ValueTween
     }
 
     /// <summary>What <see cref="ValueTween.Render"/> does, called directly by the tween's frame step.</summary>
-    internal void RenderTransform(long loop, double local) => SetAt(Progress(loop, local));
+    internal void RenderTransform(long loop, double local)
+    {
+        var k = Progress(loop, local);
+        // Scale and local moves, the tweens a screen is full of, are set here without a call.
+        if (_property == TransformProperty.Scale)
+            _transform!.LocalScale = _from + ((_to - _from) * k);
+        else if (_property == TransformProperty.LocalPosition)
+            _transform!.LocalPosition = _from + ((_to - _from) * k);
+        else
+            SetAt(k);
+    }
 
     protected override void Apply(float k) => SetAt(k);
 
