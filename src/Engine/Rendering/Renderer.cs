@@ -52,9 +52,10 @@ internal static class Renderer
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is ICanvasRoot root && comps[i].Enabled)
+            var c = comps[i];
+            if ((c.Kinds & ComponentKinds.CanvasRoot) != 0 && c.Enabled)
             {
-                canvases.Add((root.SortOrder, index++, go));
+                canvases.Add((((ICanvasRoot)c).SortOrder, index++, go));
                 return;
             }
         }
@@ -62,12 +63,16 @@ internal static class Renderer
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Enabled)
+            var kinds = c.Kinds;
+            if ((kinds & (ComponentKinds.AlphaGroup | ComponentKinds.Renderable)) == 0 || !c.Enabled)
                 continue;
-            if (c is IAlphaGroup g)
-                alpha *= g.GroupAlpha;
-            if (c is IRenderable r)
+            if ((kinds & ComponentKinds.AlphaGroup) != 0)
+                alpha *= ((IAlphaGroup)c).GroupAlpha;
+            if ((kinds & ComponentKinds.Renderable) != 0)
+            {
+                var r = (IRenderable)c;
                 items.Add((r.SortingOrder, index++, r, m, alpha));
+            }
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++)
@@ -82,22 +87,22 @@ internal static class Renderer
         var m = isRoot ? Matrix3x2.CreateTranslation(go.Transform.Size * go.Transform.Pivot) : go.Transform.LocalMatrix * parent;
         var comps = go.ComponentList;
         var clip = false;
+        // Kinds are fixed per type: a bit test here instead of a cast to each interface for every component.
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Enabled)
-                continue;
-            if (c is IAlphaGroup g)
-                alpha *= g.GroupAlpha;
+            if ((c.Kinds & ComponentKinds.AlphaGroup) != 0 && c.Enabled)
+                alpha *= ((IAlphaGroup)c).GroupAlpha;
         }
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Enabled)
+            var kinds = c.Kinds;
+            if ((kinds & (ComponentKinds.Renderable | ComponentKinds.Clipper)) == 0 || !c.Enabled)
                 continue;
-            if (c is IRenderable r)
-                r.Render(list, m, alpha);
-            if (c is IClipper { Clips: true })
+            if ((kinds & ComponentKinds.Renderable) != 0)
+                ((IRenderable)c).Render(list, m, alpha);
+            if ((kinds & ComponentKinds.Clipper) != 0 && ((IClipper)c).Clips)
                 clip = true;
         }
         var children = go.Transform.Children;
