@@ -21,13 +21,12 @@ public sealed class BoostHelper : Component
     public float gold_Dia_time;
 
     /// <summary>The live helper of the running world, or null when the scene has none.</summary>
-    public static BoostHelper? Instance => World.Current.GetService<BoostHelper>();
+    public static BoostHelper? Instance => WorldSingleton.Instance<BoostHelper>();
 
-    protected override void Awake() => World.SetService(this);
+    protected override void Awake() => WorldSingleton.Claim(this, replace: true);
 
     protected override void OnDestroy()
     {
-        if (World.GetService<BoostHelper>() == this)
-            World.SetService<BoostHelper>(null);
+        WorldSingleton.Release(this);
     }
 }

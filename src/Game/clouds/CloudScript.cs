@@ -31,21 +31,7 @@ public sealed class CloudScript : Component
         set => Shared.CristalRand = value;
     }
 
-    private static CloudValues Shared
-    {
-        get
-        {
-            var world = World.Current;
-            var values = world.GetService<CloudValues>();
-            if (values is null)
-            {
-                values = new CloudValues();
-                world.SetService(values);
-            }
-
-            return values;
-        }
-    }
+    private static CloudValues Shared => World.Current.GetOrAddService(static () => new CloudValues());
 
     private sealed class CloudValues
     {

@@ -107,26 +107,23 @@ public sealed class GameManager : Component, IApplicationHandler
     private GameLinks _links = GameLinks.Default;
 
     /// <summary>The live controller of the running world, or null when the scene has none.</summary>
-    public static GameManager? Instance => World.Current.GetService<GameManager>();
+    public static GameManager? Instance => WorldSingleton.Instance<GameManager>();
 
     protected override void Awake()
     {
         UnitString.UpdateUniSymbol();
         UIButtonScripts = GetComponent<UIButton>();
-        var live = World.GetService<GameManager>();
-        if (live is not null && live != this)
+        if (!WorldSingleton.Claim(this))
         {
             World.Destroy(this);
             return;
         }
-        World.SetService(this);
         _links = World.GetService<GameLinks>() ?? GameLinks.Default;
     }
 
     protected override void OnDestroy()
     {
-        if (World.GetService<GameManager>() == this)
-            World.SetService<GameManager>(null);
+        WorldSingleton.Release(this);
     }
 
     protected override void Start()

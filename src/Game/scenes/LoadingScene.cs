@@ -114,16 +114,7 @@ public sealed class LoadingScene : Component
         progressText.Value = percent.ToString("0", CultureInfo.InvariantCulture) + "%";
     }
 
-    private static NextScene Next(World world)
-    {
-        var next = world.GetService<NextScene>();
-        if (next is null)
-        {
-            next = new NextScene();
-            world.SetService(next);
-        }
-        return next;
-    }
+    private static NextScene Next(World world) => world.GetOrAddService(static () => new NextScene());
 
     private sealed class NextScene
     {

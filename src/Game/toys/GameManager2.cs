@@ -9,13 +9,12 @@ public sealed class GameManager2 : Component
     public int blockPrice;
 
     /// <summary>The live manager of the running world, or null when the scene has none.</summary>
-    public static GameManager2? Instance => World.Current.GetService<GameManager2>();
+    public static GameManager2? Instance => WorldSingleton.Instance<GameManager2>();
 
-    protected override void Awake() => World.SetService(this);
+    protected override void Awake() => WorldSingleton.Claim(this, replace: true);
 
     protected override void OnDestroy()
     {
-        if (World.GetService<GameManager2>() == this)
-            World.SetService<GameManager2>(null);
+        WorldSingleton.Release(this);
     }
 }

@@ -39,7 +39,7 @@ public sealed class SaveNotice : Component, IUpdatable
     {
         ArgumentNullException.ThrowIfNull(world);
         using var scope = world.Enter();
-        if (world.GetService<SaveNotice>() is not null)
+        if (WorldSingleton.Of<SaveNotice>(world) is not null)
             return;
         var go = world.CreateObject(nameof(SaveNotice), scene: world.Scenes.Persistent);
         go.AddComponent<Canvas>().SortOrder = SortOrder;
@@ -48,7 +48,7 @@ public sealed class SaveNotice : Component, IUpdatable
 
     protected override void Awake()
     {
-        World.SetService(this);
+        WorldSingleton.Claim(this, replace: true);
         SaveNoticeView.Build(this);
         World.Localization.LanguageChanged += OnLanguageChanged;
         // A new scene is drawn once before its first update: the notices take their place for it at once.
@@ -59,8 +59,7 @@ public sealed class SaveNotice : Component, IUpdatable
     {
         World.Localization.LanguageChanged -= OnLanguageChanged;
         World.Scenes.SceneLoaded -= OnSceneLoaded;
-        if (World.GetService<SaveNotice>() == this)
-            World.SetService<SaveNotice>(null);
+        WorldSingleton.Release(this);
     }
 
     public void Update(float deltaTime) => Refresh();

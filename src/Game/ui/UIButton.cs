@@ -62,9 +62,9 @@ public sealed class UIButton : Component
     public GameObject? blockPopup;
 
     /// <summary>The live shell of the running world, or null when the scene has none.</summary>
-    public static UIButton? Instance => World.Current.GetService<UIButton>();
+    public static UIButton? Instance => WorldSingleton.Instance<UIButton>();
 
-    protected override void Awake() => World.SetService(this);
+    protected override void Awake() => WorldSingleton.Claim(this, replace: true);
 
     protected override void Start()
     {
@@ -79,8 +79,7 @@ public sealed class UIButton : Component
 
     protected override void OnDestroy()
     {
-        if (World.GetService<UIButton>() == this)
-            World.SetService<UIButton>(null);
+        WorldSingleton.Release(this);
     }
 
     // ---- bottom panels ----

@@ -59,7 +59,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
     private Routine? _resume;
 
     /// <summary>The live manager of the running world, or null before one is made.</summary>
-    public static DataManager? Instance => World.Current.GetService<DataManager>();
+    public static DataManager? Instance => WorldSingleton.Instance<DataManager>();
 
     /// <summary>Checks the device clock on every return from the background.</summary>
     public ClockCheck ClockCheck { get; private set; } = null!;
@@ -90,7 +90,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
     public static DataManager EnsureCreated(World world)
     {
         using var scope = world.Enter();
-        var existing = world.GetService<DataManager>();
+        var existing = WorldSingleton.Of<DataManager>(world);
         if (existing is not null)
             return existing;
         var go = world.CreateObject(nameof(DataManager));
@@ -99,13 +99,11 @@ public sealed partial class DataManager : Component, IApplicationHandler
 
     protected override void Awake()
     {
-        var live = World.GetService<DataManager>();
-        if (live is not null && live != this)
+        if (!WorldSingleton.Claim(this))
         {
             World.Destroy(GameObject);
             return;
         }
-        World.SetService(this);
         GameObject.DontDestroyOnLoad();
 
         var deviceId = World.Platform.Device.DeviceId;
@@ -127,8 +125,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
 
     protected override void OnDestroy()
     {
-        if (World.GetService<DataManager>() == this)
-            World.SetService<DataManager>(null);
+        WorldSingleton.Release(this);
     }
 
     /// <summary>The language index a system language selects; anything not in the table is English.</summary>

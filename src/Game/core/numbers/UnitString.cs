@@ -33,15 +33,7 @@ public static class UnitString
         get
         {
             var world = World.CurrentOrNull;
-            if (world is null)
-                return s_outsideWorld;
-            var table = world.GetService<UnitStringTable>();
-            if (table is null)
-            {
-                table = new UnitStringTable();
-                world.SetService(table);
-            }
-            return table;
+            return world is null ? s_outsideWorld : world.GetOrAddService(static () => new UnitStringTable());
         }
     }
 

@@ -15,12 +15,6 @@ public static class PlainPrefs
     public static PlainPrefData Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var data = world.GetService<PlainPrefData>();
-        if (data is null)
-        {
-            data = new PlainPrefData();
-            world.SetService(data);
-        }
-        return data;
+        return world.GetOrAddService(static () => new PlainPrefData());
     }
 }

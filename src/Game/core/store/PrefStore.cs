@@ -16,12 +16,8 @@ public static class PrefStore
     public static PrefData Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var data = world.GetService<PrefData>();
-        if (data is null)
-        {
-            data = new PrefData(new MemoryPrefStorage());
-            Install(world, data);
-        }
+        var data = world.GetOrAddService(static () => new PrefData(new MemoryPrefStorage()));
+        data.AttachTo(world);
         return data;
     }
 
