@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Input;
 using Blockyard.Engine.Localization;
@@ -431,6 +432,8 @@ public sealed class World
     }
 
     /// <summary>Runs the updates from <paramref name="next"/> on, keeping it on the one running so a failure is pinned on it.</summary>
+    // Kept out of line: inlined, the loop would sit inside the caller's handler after all.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void UpdateFrom(ref int next, int count, float dt)
     {
         for (var i = next; i < count; i++)
@@ -463,6 +466,7 @@ public sealed class World
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void LateUpdateFrom(ref int next, int count, float dt)
     {
         for (var i = next; i < count; i++)

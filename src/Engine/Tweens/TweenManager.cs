@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockyard.Engine.Core;
 
 namespace Blockyard.Engine.Tweens;
@@ -166,6 +167,8 @@ public sealed class TweenManager
     /// Advances the tweens from <paramref name="next"/> up to <paramref name="count"/>, keeping
     /// <paramref name="next"/> on the one running so a failure is pinned on it. Returns whether any left the list.
     /// </summary>
+    // Kept out of line: inlined, the loop would sit inside the caller's handler after all.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool Run(ref int next, int count, int epoch, float deltaTime, float unscaledDeltaTime)
     {
         // Compacting is skipped on frames where every tween seen stays in; one ended behind the pass (by a
