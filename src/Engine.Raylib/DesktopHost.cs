@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly InputBridge _input = new();
     private readonly DrawList _list = new();
+    private bool _raylibShotComing;
     private readonly List<(string Path, Action<bool>? Done, bool Overlay)> _screenshots = [];
     private readonly List<(string Path, Action<bool>? Done, bool Overlay)> _taking = [];
     private readonly char[] _overlay = new char[96];
@@ -188,6 +189,8 @@ public sealed class DesktopHost : IDisposable
         TakeScreenshots(overlay: true);
         RL.EndDrawing();
         _inFrame = false;
+        if (_raylibShotComing)
+            DropRaylibShot();
         if (Stats.FramesDrawn == 0)
         {
             StartupTrace.Mark("first frame shown");
@@ -323,12 +326,36 @@ public sealed class DesktopHost : IDisposable
         _appliedFps = fps;
     }
 
+    /// <summary>
+    /// Where Raylib's own F12 picture goes (the folder current when the window opened): the data folder's
+    /// cache/capture/, or null without a data folder.
+    /// </summary>
+    public static string? CaptureFolder(DesktopOptions options) =>
+        options.DataDirectory is { } data ? Path.Combine(data, "cache", "capture") : null;
+
+    // Raylib wrote its picture while the frame ended; the game's own is the one that counts.
+    private void DropRaylibShot()
+    {
+        _raylibShotComing = false;
+        if (CaptureFolder(_options) is not { } folder || !Directory.Exists(folder))
+            return;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "screenshot*.png"))
+                File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     private void HandleHostKeys()
     {
         if (_input.WasPressed(KeyboardKey.F3))
             ShowOverlay = !ShowOverlay;
         if (_input.WasPressed(KeyboardKey.F12))
         {
+            _raylibShotComing = true;
             var path = NextScreenshotPath();
             RequestScreenshot(path, ok =>
             {

@@ -84,6 +84,39 @@ public sealed class DesktopLaunch
     }
 
     /// <summary>
+    /// Raylib saves a picture of its own on every F12 into the folder that is current when the window opens, named
+    /// from 000 again each run. The window opens with <see cref="DesktopHost.CaptureFolder"/> current, so that copy
+    /// lands in the cache, where the host deletes it; the game's own F12 picture goes to screenshots/.
+    /// </summary>
+    private static void OpenInCaptureFolder(DesktopOptions options)
+    {
+        var capture = DesktopHost.CaptureFolder(options);
+        string? previous = null;
+        if (capture is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(capture);
+                previous = Directory.GetCurrentDirectory();
+                Directory.SetCurrentDirectory(capture);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                previous = null;
+            }
+        }
+        try
+        {
+            RL.InitWindow(options.WindowWidth ?? 540, options.WindowHeight ?? 960, options.Title);
+        }
+        finally
+        {
+            if (previous is not null)
+                Directory.SetCurrentDirectory(previous);
+        }
+    }
+
+    /// <summary>
     /// Decodes the catalogue's sprites as it hands them out, on the thread pool, until <see cref="PrepareSprites"/>:
     /// call it as soon as the world's catalogue exists, on the thread building the world.
     /// </summary>
@@ -126,7 +159,7 @@ public sealed class DesktopLaunch
                 flags |= ConfigFlags.Msaa4xHint;
             RL.SetConfigFlags(flags);
             StartupTrace.Mark("window asked");
-            RL.InitWindow(options.WindowWidth ?? 540, options.WindowHeight ?? 960, options.Title);
+            OpenInCaptureFolder(options);
             StartupTrace.Mark("window open");
             _display?.Dispose();
             _display = null;

@@ -50,6 +50,26 @@ public sealed class AppWindowTests(DisplayFixture display)
     }
 
     [Fact]
+    public void F12LeavesOnePictureAndOnlyInTheDataFolder()
+    {
+        display.Require();
+        var xdotool = XWindow.RequireTool("xdotool");
+        var data = Directory.CreateTempSubdirectory("blockyard-f12-").FullName;
+        var strays = Directory.GetFiles(AppContext.BaseDirectory, "screenshot*.png").Length;
+        using var app = AppProcess.Start(["--scene", "3", "--data-dir", data]);
+        var window = XWindow.FindWindow(xdotool, app);
+        Thread.Sleep(1000);
+
+        XWindow.Screenshot(xdotool, app, window, data, 1);
+        XWindow.Screenshot(xdotool, app, window, data, 2);
+        Thread.Sleep(300);
+
+        var pictures = Directory.GetFiles(data, "*.png", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(data, f)).Order().ToArray();
+        Assert.Equal([Path.Combine("screenshots", "screenshot-0001.png"), Path.Combine("screenshots", "screenshot-0002.png")], pictures);
+        Assert.Equal(strays, Directory.GetFiles(AppContext.BaseDirectory, "screenshot*.png").Length);
+    }
+
+    [Fact]
     public void ConsoleScreenshotShowsTheMainScene()
     {
         display.Require();
