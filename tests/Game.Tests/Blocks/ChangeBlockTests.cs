@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Core;
 
@@ -7,9 +6,19 @@ namespace Blockyard.Game.Tests.Blocks;
 
 public sealed class ChangeBlockTests : IDisposable
 {
-    private readonly BlockBoard _board = new();
+    private readonly GameWorld _game = new();
+    private readonly BlockSell _sell;
+    private readonly ChangeBlock _change;
+    private readonly EnableProbe _notice;
 
-    public void Dispose() => _board.Dispose();
+    public ChangeBlockTests()
+    {
+        _sell = _game.Find<BlockSell>("GameManager");
+        _change = _game.Find<ChangeBlock>("GameManager");
+        _notice = _game.Watch("//MaterialPopup");
+    }
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData("tap", 3, 5, 0, 1)]
@@ -21,46 +30,45 @@ public sealed class ChangeBlockTests : IDisposable
     [InlineData("tap", 24, 2, 1000, 1)]
     public void Each_way_takes_two_blocks_and_the_fee_per_pair_and_rolls_the_counters(string way, int s, long stock, int white, long pairs)
     {
-        _board.Data.Set("WHITEPLAYER", PrefValue.OfInt(white));
-        _board.SetStock(s, stock);
-        _board.SetStock(s + 1, 4);
-        _board.SetCoins(100_000);
-        var change = _board.Change;
-        _board.Change.change_text!.Value = "2";
-        _board.Data.Set("BLOCKCHANGECOLOR", PrefValue.OfInt(s));
-        _board.Data.Set("BlockChangeA", PrefValue.OfInt(s));
-        _board.Data.Set("BlockChangeN", PrefValue.OfInt(s));
-        _board.Press(way switch
+        _game.Set(PrefKeys.WhitePlayer, white);
+        _game.Set(PrefKeys.BlockStock[s], stock);
+        _game.Set(PrefKeys.BlockStock[s + 1], 4);
+        _game.Set(PrefKeys.CoinCount2, 100_000);
+        _change.change_text!.Value = "2";
+        _game.Set(PrefKeys.BlockChangeColor, s);
+        _game.Set(PrefKeys.BlockChangeA, s);
+        _game.Set(PrefKeys.BlockChangeN, s);
+        _game.Press(way switch
         {
-            "tap" => () => { change.Btn_OneBlockChange_Down(s + 1); change.Btn_OneBlockChange_Up(); },
-            "all" => () => change.BlockChange_All(s + 1),
-            "entered" => change.DozenChange,
-            _ => change.Btn_BlockChangeAtoN,
+            "tap" => () => { _change.Btn_OneBlockChange_Down(s + 1); _change.Btn_OneBlockChange_Up(); },
+            "all" => () => _change.BlockChange_All(s + 1),
+            "entered" => _change.DozenChange,
+            _ => _change.Btn_BlockChangeAtoN,
         });
-        _board.Frames(120);
+        _game.Frames(120);
 
         var made = white >= 1000 ? 2 * pairs : pairs;
-        Assert.Equal(stock - (2 * pairs), _board.Stock(s));
-        Assert.Equal(4 + made, _board.Stock(s + 1));
+        Assert.Equal(stock - (2 * pairs), _game.Get(PrefKeys.BlockStock[s]));
+        Assert.Equal(4 + made, _game.Get(PrefKeys.BlockStock[s + 1]));
         var coins = 100_000 - (pairs * ChangeBlock.Fees[s]);
-        Assert.Equal((BigInt)coins, _board.Coins);
-        Assert.Equal((4 + made).ToString("n0", CultureInfo.InvariantCulture), _board.CountText(s + 1));
-        Assert.Equal(coins.ToString("n0", CultureInfo.InvariantCulture), _board.Sell.CoinText!.Value);
-        Assert.Equal(0, _board.MaterialPopup.Shown);
-        Assert.Equal(-1, change.AtoNTargerNumber);
+        Assert.Equal((BigInt)coins, _game.Get(PrefKeys.CoinCount2));
+        Assert.Equal((4 + made).ToString("n0", CultureInfo.InvariantCulture), _game.Text($"//Block_{s + 1}//MyCountText"));
+        Assert.Equal(coins.ToString("n0", CultureInfo.InvariantCulture), _sell.CoinText!.Value);
+        Assert.Equal(0, _notice.Shown);
+        Assert.Equal(-1, _change.AtoNTargerNumber);
     }
 
     [Fact]
     public void The_fee_table_charges_each_source_kind_exactly()
     {
         long[] expected = [0, 10, 30, 60, 100, 150, 210, 280, 360, 450, 550, 660, 780, 910, 1050, 1200, 1350, 1520, 1700, 1890, 2090, 2300, 2520, 2750, 2990];
-        Assert.Equal(expected, _board.Change.GetPriceList());
+        Assert.Equal(expected, _change.GetPriceList());
         for (var s = 0; s < expected.Length; s++)
         {
-            _board.SetStock(s, 2);
-            _board.SetCoins(10_000);
-            _board.Press(() => _board.Change.BlockChagne_One(s + 1));
-            Assert.Equal((BigInt)(10_000 - expected[s]), _board.Coins);
+            _game.Set(PrefKeys.BlockStock[s], 2);
+            _game.Set(PrefKeys.CoinCount2, 10_000);
+            _game.Press(() => _change.BlockChagne_One(s + 1));
+            Assert.Equal((BigInt)(10_000 - expected[s]), _game.Get(PrefKeys.CoinCount2));
         }
     }
 
@@ -73,72 +81,72 @@ public sealed class ChangeBlockTests : IDisposable
     [InlineData("entered", 3, 1000)]
     public void Too_few_coins_or_blocks_restart_the_notice_and_change_nothing(string way, long stock, long coins)
     {
-        _board.SetStock(2, stock);
-        _board.SetStock(3, 5);
-        _board.SetCoins(coins);
-        _board.Change.change_text!.Value = "2";
-        _board.Data.Set("BLOCKCHANGECOLOR", PrefValue.OfInt(2));
+        _game.Set(PrefKeys.BlockStock[2], stock);
+        _game.Set(PrefKeys.BlockStock[3], 5);
+        _game.Set(PrefKeys.CoinCount2, coins);
+        _change.change_text!.Value = "2";
+        _game.Set(PrefKeys.BlockChangeColor, 2);
         Action press = way switch
         {
-            "one" => () => _board.Change.BlockChagne_One(3),
-            "all" => () => _board.Change.BlockChange_All(3),
-            _ => _board.Change.DozenChange,
+            "one" => () => _change.BlockChagne_One(3),
+            "all" => () => _change.BlockChange_All(3),
+            _ => _change.DozenChange,
         };
 
-        _board.Press(press);
-        _board.Press(press);
+        _game.Press(press);
+        _game.Press(press);
 
-        Assert.Equal(2, _board.MaterialPopup.Shown);
-        Assert.Equal(stock, _board.Stock(2));
-        Assert.Equal(5, _board.Stock(3));
-        Assert.Equal((BigInt)coins, _board.Coins);
+        Assert.Equal(2, _notice.Shown);
+        Assert.Equal(stock, _game.Get(PrefKeys.BlockStock[2]));
+        Assert.Equal(5, _game.Get(PrefKeys.BlockStock[3]));
+        Assert.Equal((BigInt)coins, _game.Get(PrefKeys.CoinCount2));
     }
 
     [Fact]
     public void A_range_step_converts_what_the_coins_pay_for_and_ends_only_when_no_pair_is_affordable()
     {
-        _board.SetStock(2, 10);
-        _board.SetStock(3, 10);
-        _board.SetCoins(89); // two pairs of kind 2 at 30, leaving 29: less than one pair of kind 3 at 60
-        _board.Data.Set("BlockChangeA", PrefValue.OfInt(2));
-        _board.Data.Set("BlockChangeN", PrefValue.OfInt(5));
-        _board.Press(_board.Change.Btn_BlockChangeAtoN);
+        _game.Set(PrefKeys.BlockStock[2], 10);
+        _game.Set(PrefKeys.BlockStock[3], 10);
+        _game.Set(PrefKeys.CoinCount2, 89); // two pairs of kind 2 at 30, leaving 29: less than one pair of kind 3 at 60
+        _game.Set(PrefKeys.BlockChangeA, 2);
+        _game.Set(PrefKeys.BlockChangeN, 5);
+        _game.Press(_change.Btn_BlockChangeAtoN);
 
-        _board.Frames(16);
-        Assert.Equal(6, _board.Stock(2));
-        Assert.Equal(12, _board.Stock(3));
-        Assert.Equal((BigInt)29, _board.Coins);
-        Assert.Equal(4, _board.Change.AtoNNowNumber);
+        _game.Frames(16);
+        Assert.Equal(6, _game.Get(PrefKeys.BlockStock[2]));
+        Assert.Equal(12, _game.Get(PrefKeys.BlockStock[3]));
+        Assert.Equal((BigInt)29, _game.Get(PrefKeys.CoinCount2));
+        Assert.Equal(4, _change.AtoNNowNumber);
 
-        _board.Frames(16);
-        Assert.Equal(1, _board.MaterialPopup.Shown);
-        Assert.Equal(-1, _board.Change.AtoNTargerNumber);
-        Assert.Equal(12, _board.Stock(3));
-        Assert.Equal(0, _board.Stock(4));
+        _game.Frames(16);
+        Assert.Equal(1, _notice.Shown);
+        Assert.Equal(-1, _change.AtoNTargerNumber);
+        Assert.Equal(12, _game.Get(PrefKeys.BlockStock[3]));
+        Assert.Equal(0, _game.Get(PrefKeys.BlockStock[4]));
     }
 
     [Fact]
     public void The_last_kind_is_no_source_and_the_choice_wraps_within_the_sources()
     {
-        _board.SetStock(25, 100);
-        _board.SetCoins(1_000_000);
-        _board.Press(() =>
+        _game.Set(PrefKeys.BlockStock[25], 100);
+        _game.Set(PrefKeys.CoinCount2, 1_000_000);
+        _game.Press(() =>
         {
-            _board.Change.BlockChagne_One(26);
-            _board.Change.BlockChange_All(26);
-            _board.Change.BlockChange_All(0);
+            _change.BlockChagne_One(26);
+            _change.BlockChange_All(26);
+            _change.BlockChange_All(0);
         });
-        Assert.Equal(100, _board.Stock(25));
-        Assert.Equal((BigInt)1_000_000, _board.Coins);
+        Assert.Equal(100, _game.Get(PrefKeys.BlockStock[25]));
+        Assert.Equal((BigInt)1_000_000, _game.Get(PrefKeys.CoinCount2));
 
-        _board.Press(() => _board.Change.NextBlock(-1));
-        Assert.Equal(24, _board.Data.GetInt("BLOCKCHANGECOLOR", -9));
-        _board.Press(() => _board.Change.NextBlock(1));
-        Assert.Equal(0, _board.Data.GetInt("BLOCKCHANGECOLOR", -9));
-        _board.Press(() => _board.Change.NextBlockN(40));
-        Assert.Equal(24, _board.Data.GetInt("BlockChangeN", -9));
-        _board.Press(() => _board.Change.NextBlockA(40));
-        Assert.Equal(24, _board.Data.GetInt("BlockChangeA", -9));
+        _game.Press(() => _change.NextBlock(-1));
+        Assert.Equal(24, _game.Get(PrefKeys.BlockChangeColor));
+        _game.Press(() => _change.NextBlock(1));
+        Assert.Equal(0, _game.Get(PrefKeys.BlockChangeColor));
+        _game.Press(() => _change.NextBlockN(40));
+        Assert.Equal(24, _game.Get(PrefKeys.BlockChangeN));
+        _game.Press(() => _change.NextBlockA(40));
+        Assert.Equal(24, _game.Get(PrefKeys.BlockChangeA));
     }
 
     [Theory]
@@ -157,56 +165,55 @@ public sealed class ChangeBlockTests : IDisposable
     [InlineData("1537228672809129302")] // n × 30 wraps to a small number in 64 bits
     public void A_bad_or_too_large_entered_number_changes_nothing(string entered)
     {
-        _board.SetStock(2, long.MaxValue);
-        _board.SetStock(3, 0);
-        _board.SetCoins(1000);
-        _board.Change.change_text!.Value = entered;
-        _board.Data.Set("BLOCKCHANGECOLOR", PrefValue.OfInt(2));
+        _game.Set(PrefKeys.BlockStock[2], long.MaxValue);
+        _game.Set(PrefKeys.BlockStock[3], 0);
+        _game.Set(PrefKeys.CoinCount2, 1000);
+        _change.change_text!.Value = entered;
+        _game.Set(PrefKeys.BlockChangeColor, 2);
 
-        _board.Press(_board.Change.DozenChange);
+        _game.Press(_change.DozenChange);
 
-        Assert.Equal(1, _board.MaterialPopup.Shown);
-        Assert.Equal(long.MaxValue, _board.Stock(2));
-        Assert.Equal(0, _board.Stock(3));
-        Assert.Equal((BigInt)1000, _board.Coins);
+        Assert.Equal(1, _notice.Shown);
+        Assert.Equal(long.MaxValue, _game.Get(PrefKeys.BlockStock[2]));
+        Assert.Equal(0, _game.Get(PrefKeys.BlockStock[3]));
+        Assert.Equal((BigInt)1000, _game.Get(PrefKeys.CoinCount2));
     }
 
     [Fact]
     public void A_huge_affordable_entered_number_is_priced_exactly()
     {
         const long n = long.MaxValue / 2;
-        _board.SetStock(2, long.MaxValue);
+        _game.Set(PrefKeys.BlockStock[2], long.MaxValue);
         var coins = (BigInt)long.MaxValue * 100;
-        _board.SetCoins(coins);
-        _board.Change.change_text!.Value = n.ToString(CultureInfo.InvariantCulture);
-        _board.Data.Set("BLOCKCHANGECOLOR", PrefValue.OfInt(2));
+        _game.Set(PrefKeys.CoinCount2, coins);
+        _change.change_text!.Value = n.ToString(CultureInfo.InvariantCulture);
+        _game.Set(PrefKeys.BlockChangeColor, 2);
 
-        _board.Press(_board.Change.DozenChange);
+        _game.Press(_change.DozenChange);
 
-        Assert.Equal(1, _board.Stock(2));
-        Assert.Equal(n, _board.Stock(3));
-        Assert.Equal(coins - ((BigInt)n * 30), _board.Coins);
+        Assert.Equal(1, _game.Get(PrefKeys.BlockStock[2]));
+        Assert.Equal(n, _game.Get(PrefKeys.BlockStock[3]));
+        Assert.Equal(coins - ((BigInt)n * 30), _game.Get(PrefKeys.CoinCount2));
     }
 
     [Fact]
     public void A_tap_converts_one_pair_and_a_hold_one_pair_per_tick_and_nothing_on_release()
     {
-        _board.SetStock(2, 1000);
-        _board.SetCoins(1_000_000);
-        var change = _board.Change;
+        _game.Set(PrefKeys.BlockStock[2], 1000);
+        _game.Set(PrefKeys.CoinCount2, 1_000_000);
         for (var i = 0; i < 5; i++)
-            _board.Press(() => { change.Btn_OneBlockChange_Down(3); change.Btn_OneBlockChange_Up(); });
-        Assert.Equal(5, _board.Stock(3));
+            _game.Press(() => { _change.Btn_OneBlockChange_Down(3); _change.Btn_OneBlockChange_Up(); });
+        Assert.Equal(5, _game.Get(PrefKeys.BlockStock[3]));
 
-        _board.Press(() => change.Btn_OneBlockChange_Down(3));
-        _board.Frames(30); // half a second
-        var held = _board.Stock(3) - 5;
+        _game.Press(() => _change.Btn_OneBlockChange_Down(3));
+        _game.Frames(30); // half a second
+        var held = _game.Get(PrefKeys.BlockStock[3]) - 5;
         Assert.InRange(held, 3, 4);
-        _board.Press(change.Btn_OneBlockChange_Up);
-        _board.Frames(30);
-        Assert.Equal(5 + held, _board.Stock(3));
-        Assert.Equal(1000 - (2 * (5 + held)), _board.Stock(2));
-        Assert.Equal((BigInt)(1_000_000 - (30 * (5 + held))), _board.Coins);
+        _game.Press(_change.Btn_OneBlockChange_Up);
+        _game.Frames(30);
+        Assert.Equal(5 + held, _game.Get(PrefKeys.BlockStock[3]));
+        Assert.Equal(1000 - (2 * (5 + held)), _game.Get(PrefKeys.BlockStock[2]));
+        Assert.Equal((BigInt)(1_000_000 - (30 * (5 + held))), _game.Get(PrefKeys.CoinCount2));
     }
 
     // D down, U up, T tap, O one pair, A all, E entered, R range start, F a quarter second of frames.
@@ -220,78 +227,74 @@ public sealed class ChangeBlockTests : IDisposable
     [InlineData("RDFEAFUT")]
     public void No_press_order_or_rate_makes_counts_negative_or_coins_wrong(string presses)
     {
-        _board.SetStock(2, 9);
-        _board.SetCoins(100); // enough for three pairs of kind 2
-        var change = _board.Change;
-        change.change_text!.Value = "2";
-        _board.Data.Set("BLOCKCHANGECOLOR", PrefValue.OfInt(2));
-        _board.Data.Set("BlockChangeA", PrefValue.OfInt(2));
-        _board.Data.Set("BlockChangeN", PrefValue.OfInt(2));
+        _game.Set(PrefKeys.BlockStock[2], 9);
+        _game.Set(PrefKeys.CoinCount2, 100); // enough for three pairs of kind 2
+        _change.change_text!.Value = "2";
+        _game.Set(PrefKeys.BlockChangeColor, 2);
+        _game.Set(PrefKeys.BlockChangeA, 2);
+        _game.Set(PrefKeys.BlockChangeN, 2);
         foreach (var press in presses)
         {
             if (press == 'F')
             {
-                _board.Frames(15);
+                _game.Frames(15);
                 continue;
             }
 
-            _board.Press(press switch
+            _game.Press(press switch
             {
-                'D' => () => change.Btn_OneBlockChange_Down(3),
-                'U' => change.Btn_OneBlockChange_Up,
-                'T' => () => { change.Btn_OneBlockChange_Down(3); change.Btn_OneBlockChange_Up(); },
-                'O' => () => change.BlockChagne_One(3),
-                'A' => () => change.BlockChange_All(3),
-                'E' => change.DozenChange,
-                _ => change.Btn_BlockChangeAtoN,
+                'D' => () => _change.Btn_OneBlockChange_Down(3),
+                'U' => _change.Btn_OneBlockChange_Up,
+                'T' => () => { _change.Btn_OneBlockChange_Down(3); _change.Btn_OneBlockChange_Up(); },
+                'O' => () => _change.BlockChagne_One(3),
+                'A' => () => _change.BlockChange_All(3),
+                'E' => _change.DozenChange,
+                _ => _change.Btn_BlockChangeAtoN,
             });
         }
 
-        _board.Frames(60);
-        var made = _board.Stock(3);
+        _game.Frames(60);
+        var made = _game.Get(PrefKeys.BlockStock[3]);
         Assert.InRange(made, 0, 3);
-        Assert.Equal(9 - (2 * made), _board.Stock(2));
-        Assert.Equal((BigInt)(100 - (30 * made)), _board.Coins);
+        Assert.Equal(9 - (2 * made), _game.Get(PrefKeys.BlockStock[2]));
+        Assert.Equal((BigInt)(100 - (30 * made)), _game.Get(PrefKeys.CoinCount2));
     }
 
     [Fact]
     public void Convert_all_hides_its_confirm_step_and_the_bonus_shows_the_halo_for_a_second_and_a_half()
     {
-        var block = _board.Sell.MyBlocks[3];
+        var block = _sell.MyBlocks[3];
         var panel = block.MyBlockChangePanel!;
-        _board.Data.Set("WHITEPLAYER", PrefValue.OfInt(1000));
-        _board.SetStock(2, 4);
-        _board.SetCoins(1000);
-        _board.Press(() => _board.Change.WhiteHugang = _board.World.CreateObject("Halo"));
-        var halo = _board.Change.WhiteHugang!;
+        _game.Set(PrefKeys.WhitePlayer, 1000);
+        _game.Set(PrefKeys.BlockStock[2], 4);
+        _game.Set(PrefKeys.CoinCount2, 1000);
+        _game.Press(() => _change.WhiteHugang = _game.World.CreateObject("Halo"));
+        var halo = _change.WhiteHugang!;
         halo.SetActive(false);
 
-        _board.Press(block.AllChangeOn);
+        _game.Press(block.AllChangeOn);
         Assert.Equal([false, true, true], [panel.MyBtn_AllChange!.ActiveSelf, panel.MyBtn_AllChange_Yes!.ActiveSelf, panel.MyBtn_AllChange_No!.ActiveSelf]);
-        _board.Press(() => _board.Change.BlockChange_All(3));
+        _game.Press(() => _change.BlockChange_All(3));
         Assert.Equal([true, false, false], [panel.MyBtn_AllChange.ActiveSelf, panel.MyBtn_AllChange_Yes.ActiveSelf, panel.MyBtn_AllChange_No.ActiveSelf]);
-        Assert.Equal(4, _board.Stock(3));
+        Assert.Equal(4, _game.Get(PrefKeys.BlockStock[3]));
         Assert.True(halo.ActiveSelf);
 
-        _board.Frames(80);
+        _game.Frames(80);
         Assert.True(halo.ActiveSelf);
-        _board.Frames(20);
+        _game.Frames(20);
         Assert.False(halo.ActiveSelf);
     }
 
     [Fact]
     public void The_convertible_amount_shows_the_chosen_stock_and_its_pairs_while_visible()
     {
-        _board.SetStock(4, 12_345);
-        _board.Press(() =>
-        {
-            _board.Change.MaxChange = _board.World.CreateObject("MaxChange").AddComponent<Text>();
-            _board.Change.MaxChangeCount = _board.World.CreateObject("MaxChangeCount").AddComponent<Text>();
-        });
-        _board.Press(() => _board.Change.NextBlock(4));
+        _game.Set(PrefKeys.BlockStock[4], 12_345);
+        _game.Press("//ChangeUIBtn");
+        _game.Press("//Btn_ChangeBlockPopupOn");
+        _game.Press(() => _change.NextBlock(4));
 
-        _board.Frames(1);
-        Assert.Equal("12,345", _board.Change.MaxChange!.Value);
-        Assert.Equal("6,172", _board.Change.MaxChangeCount!.Value);
+        _game.Frames(1);
+        Assert.Equal("12,345", _change.MaxChange!.Value);
+        Assert.Equal("6,172", _change.MaxChangeCount!.Value);
     }
 }

@@ -14,18 +14,18 @@ public sealed class ClockCheckTests
     [InlineData(true, -600, true)]
     public void A_calendar_jump_beyond_the_tolerance_is_reported(bool acrossBackground, double jump, bool reported)
     {
-        var game = new LifecycleWorld();
+        var game = new GameWorld(scene: null);
         var check = new ClockCheck(game.World.Platform.Clock, game.World.Clock);
         var seen = new List<TimeSpan>();
         check.ClockJumped += seen.Add;
-        game.Host.RunFor(2);
+        game.Step(2);
 
         game.Clock.Jump(TimeSpan.FromSeconds(jump));
 
         Assert.Equal(reported, check.Check(acrossBackground));
         Assert.Equal(reported ? 1 : 0, seen.Count);
         Assert.InRange(check.LastDrift.TotalSeconds, jump - 0.01, jump + 0.01);
-        game.Host.RunFor(2);
+        game.Step(2);
         Assert.False(check.Check());
         Assert.InRange(check.LastDrift.TotalSeconds, -0.01, 0.01);
     }

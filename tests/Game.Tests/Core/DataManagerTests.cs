@@ -1,7 +1,9 @@
 using System.Numerics;
 using Blockyard.Engine.Core;
+using Blockyard.Engine.Platform;
 using Blockyard.Game.Account;
 using Blockyard.Game.Core;
+using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Core;
 
@@ -18,7 +20,7 @@ public sealed class DataManagerTests
     [InlineData("Japanese", -1, 1, "English")]
     public void Language_comes_from_the_stored_choice_or_the_system(string system, int? stored, int sl, string current)
     {
-        var game = new LifecycleWorld(system, before: () =>
+        var game = new GameWorld(scene: null, device: new FakeDeviceInfo { SystemLanguage = system }, before: () =>
         {
             if (stored is { } s)
                 PlainKeys.Language.Set(s);
@@ -36,7 +38,7 @@ public sealed class DataManagerTests
     [Fact]
     public void The_identity_starts_as_a_guest_on_this_device()
     {
-        var game = new LifecycleWorld();
+        var game = new GameWorld(scene: null);
         var user = game.Manager.userInfo;
         Assert.Equal(ACCOUNT_TYPE.GUEST, user.accountType);
         Assert.Equal(game.Device.DeviceId, user.devID);
@@ -54,7 +56,7 @@ public sealed class DataManagerTests
     public void The_first_countdown_pass_runs_at_once(int attTime, bool auto, int tutorial, string calls)
     {
         var view = new FakeAttendanceView();
-        var game = new LifecycleWorld(before: () =>
+        var game = new GameWorld(scene: null, before: () =>
         {
             World.Current.SetService<IAttendanceView>(view);
             PrefKeys.AttTime.Set(attTime);
@@ -62,51 +64,56 @@ public sealed class DataManagerTests
             PrefKeys.Tutorial.Set(tutorial);
         });
         Assert.Equal(calls, string.Join(", ", view.Calls));
-        Assert.Equal(attTime > 0 ? attTime - 1 : attTime, game.Int("attTime"));
+        Assert.Equal(attTime > 0 ? attTime - 1 : attTime, game.Get(PrefKeys.AttTime));
     }
 
     [Fact]
     public void The_countdown_runs_once_a_second_of_game_time_without_the_screen()
     {
-        var game = new LifecycleWorld(before: () => PrefKeys.AttTime.Set(100));
-        Assert.Equal(99, game.Int("attTime"));
-        game.Host.RunFor(3.01);
-        Assert.Equal(96, game.Int("attTime"));
+        var game = new GameWorld(scene: null, before: () => PrefKeys.AttTime.Set(100));
+        Assert.Equal(99, game.Get(PrefKeys.AttTime));
+        game.Step(3.01);
+        Assert.Equal(96, game.Get(PrefKeys.AttTime));
         game.World.Clock.TimeScale = 0;
-        game.Host.RunFor(5);
-        Assert.Equal(96, game.Int("attTime"));
+        game.Step(5);
+        Assert.Equal(96, game.Get(PrefKeys.AttTime));
     }
 
     [Fact]
     public void A_second_copy_from_a_reloaded_first_scene_removes_itself()
     {
-        var game = new LifecycleWorld();
-        game.World.Scenes.Register(new ManagerSceneBuilder());
+        var game = new GameWorld(scene: null);
         var first = game.Manager;
         var user = first.userInfo;
-        game.Run(() => PrefKeys.AttTime.Set(100));
-        game.Host.RunFor(1.01);
-        game.Run(() => PlainKeys.Language.Set(5));
+        game.Set(PrefKeys.AttTime, 100);
+        game.Step(1.01);
+        game.Set(PlainKeys.Language, 5);
 
-        game.Run(() => game.World.Scenes.Load((int)SCENE_TYPE.TitleScene));
-        game.Host.Step();
-        game.Run(() => game.World.Scenes.Load((int)SCENE_TYPE.TitleScene));
-        game.Host.Step();
+        for (var i = 0; i < 2; i++)
+        {
+            game.Run(() =>
+            {
+                game.World.Scenes.Load((int)SCENE_TYPE.TitleScene);
+                // The copy a first scene laid out with a manager of its own would bring.
+                game.World.CreateObject(nameof(DataManager)).AddComponent<DataManager>();
+            });
+            game.Frames(1);
+        }
 
         Assert.Same(first, game.Run(() => DataManager.Instance));
         Assert.Same(user, first.userInfo);
         Assert.Equal("Korean", game.World.Localization.CurrentLanguage);
         Assert.Null(game.World.Scenes.Active.Find(nameof(DataManager)));
-        Assert.Single(game.World.Scenes.Persistent.Roots);
-        var before = game.Int("attTime");
-        game.Host.RunFor(2.01);
-        Assert.Equal(before - 2, game.Int("attTime"));
+        Assert.Equal([nameof(DataManager), nameof(SaveNotice)], game.World.Scenes.Persistent.Roots.Select(r => r.Name));
+        var before = game.Get(PrefKeys.AttTime);
+        game.Step(2.01);
+        Assert.Equal(before - 2, game.Get(PrefKeys.AttTime));
     }
 
     [Fact]
     public void Popups_open_and_close_with_a_back_overshoot()
     {
-        var game = new LifecycleWorld();
+        var game = new GameWorld(scene: null);
         var (root, window) = Popup(game.World);
         root.SetActive(false);
 
@@ -127,14 +134,14 @@ public sealed class DataManagerTests
     [Fact]
     public void Closing_a_window_still_opening_does_nothing()
     {
-        var game = new LifecycleWorld();
+        var game = new GameWorld(scene: null);
         var (root, window) = Popup(game.World);
 
         game.Manager.OpenAnimation(window, null, true);
         game.Manager.CloseAnimation(window, null);
-        game.Host.RunFor(0.15);
+        game.Step(0.15);
         game.Manager.CloseAnimation(window, null);
-        game.Host.RunFor(0.3);
+        game.Step(0.3);
 
         Assert.True(root.ActiveSelf);
         Assert.Equal(Vector2.One, window.LocalScale);
@@ -143,12 +150,12 @@ public sealed class DataManagerTests
     [Fact]
     public void Opening_a_closing_window_stops_the_close()
     {
-        var game = new LifecycleWorld();
+        var game = new GameWorld(scene: null);
         var (root, window) = Popup(game.World);
         game.Manager.CloseAnimation(window, null);
-        game.Host.RunFor(0.1);
+        game.Step(0.1);
         game.Manager.OpenAnimation(window, null, false);
-        game.Host.RunFor(0.5);
+        game.Step(0.5);
         Assert.True(root.ActiveSelf);
         Assert.Equal(Vector2.One, window.LocalScale);
     }
@@ -156,7 +163,7 @@ public sealed class DataManagerTests
     [Fact]
     public void The_stop_panel_freezes_the_game_and_its_button_quits()
     {
-        var game = new LifecycleWorld();
+        var game = new GameWorld(scene: null);
         var panel = game.Manager.quitPanel!;
         Assert.False(panel.ActiveInHierarchy);
 
@@ -166,18 +173,17 @@ public sealed class DataManagerTests
         Assert.Equal(0f, game.World.Clock.TimeScale);
         Assert.Equal("다른 기기에서 로그인되어 게임이 종료됩니다.", game.Manager.alertDescText!.Value);
         Assert.False(game.World.QuitRequested);
-        game.Do("press //ExitButton");
+        game.Press("//ExitButton");
         Assert.True(game.World.QuitRequested);
     }
 
     [Fact]
     public void Setting_the_scene_type_loads_that_scene()
     {
-        var game = new LifecycleWorld();
-        game.World.Scenes.Register(new ManagerSceneBuilder());
+        var game = new GameWorld(scene: null);
         var asked = new List<SCENE_TYPE>();
         game.Run(() => game.Manager.SceneType = SCENE_TYPE.TitleScene);
-        game.Host.RunFor(0.1);
+        game.Step(0.1);
         Assert.Equal((int)SCENE_TYPE.TitleScene, game.World.Scenes.Active.BuildNumber);
 
         game.Manager.SceneTypeRequested += asked.Add;
@@ -195,13 +201,13 @@ public sealed class DataManagerTests
     }
 
     /// <summary>Steps through a scale tween; returns the largest scale it passed through.</summary>
-    private static float Track(LifecycleWorld game, Transform window, float seconds, out Vector2 end)
+    private static float Track(GameWorld game, Transform window, float seconds, out Vector2 end)
     {
         var max = float.MinValue;
         var frames = (int)MathF.Ceiling(seconds * 60);
         for (var i = 0; i < frames; i++)
         {
-            game.Host.Step();
+            game.Frames(1);
             max = MathF.Max(max, window.LocalScale.X);
         }
         end = window.LocalScale;

@@ -1,4 +1,5 @@
 using Blockyard.Game.Core;
+using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests.Core;
 
@@ -41,7 +42,7 @@ public sealed class PlainPrefsTests
     [Fact]
     public void The_world_s_settings_are_reached_through_the_static_facade()
     {
-        var fixture = new GameFixture();
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number);
         using (fixture.World.Enter())
         {
             PlainKeys.Sound.Set(0);

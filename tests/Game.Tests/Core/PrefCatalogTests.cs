@@ -1,4 +1,5 @@
 using Blockyard.Game.Core;
+using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests.Core;
 
@@ -145,18 +146,18 @@ public sealed class PrefCatalogTests
     [MemberData(nameof(CatalogueKeys))]
     public void A_fresh_store_reads_every_key_as_its_catalogue_default(string name)
     {
-        var fixture = new GameFixture(firstFrame: false);
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number, start: false);
         Assert.True(PrefCatalog.TryFind(name, out var key));
         var typeName = key.Type.ToString().ToLowerInvariant();
         var expected = ScriptAnswer(key.DefaultValue);
         Assert.Equal($"{{\"ok\":true,\"value\":{expected}}}", fixture.Do($"get {typeName} {name}"));
-        Assert.False(PrefStore.Of(fixture.World).HasKey(name));
+        Assert.False(fixture.Data.HasKey(name));
     }
 
     [Fact]
     public void Plain_settings_default_to_sound_on_and_first_connect()
     {
-        var fixture = new GameFixture();
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number);
         Assert.Equal("{\"ok\":true,\"value\":1}", fixture.Do("get plain SOUND"));
         Assert.Equal("{\"ok\":true,\"value\":1}", fixture.Do("get plain FirstConnect"));
     }

@@ -1,5 +1,4 @@
 using Blockyard.Game.Core;
-using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests.Core;
 
@@ -18,7 +17,7 @@ public sealed class StartLanguageTests
             data.Flush();
         }
 
-        var game = new GameFixture(scene: MainSceneBuilder.Number, dataDir: dir.Path);
+        using var game = new GameWorld(dataDir: dir.Path);
 
         Assert.Contains(shown, game.Do("text //greenSpeedUptxt"), StringComparison.Ordinal);
     }

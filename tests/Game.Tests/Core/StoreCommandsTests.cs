@@ -1,4 +1,5 @@
 using Blockyard.Game.Core;
+using Blockyard.Game.Scenes;
 using Blockyard.Game.Tests.Ui;
 
 namespace Blockyard.Game.Tests.Core;
@@ -15,7 +16,7 @@ public sealed class StoreCommandsTests
     [InlineData("set plain Language 4", "get plain Language", "4")]
     public void Set_values_are_read_back_by_type(string set, string get, string value)
     {
-        var fixture = new GameFixture();
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number);
         fixture.Do(set);
         Assert.Equal($"{{\"ok\":true,\"value\":{value}}}", fixture.Do(get));
     }
@@ -42,14 +43,14 @@ public sealed class StoreCommandsTests
     public void Bad_store_commands_answer_an_error_and_change_nothing(string line, string error)
     {
         using var dir = new TempDataDir();
-        var fixture = new GameFixture(dataDir: dir.Path, firstFrame: false);
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number, dataDir: dir.Path, start: false);
         var before = fixture.Do("dump-store");
 
         var answer = fixture.Refused(line);
 
         Assert.Contains(error, answer, StringComparison.Ordinal);
         Assert.Equal(before, fixture.Do("dump-store"));
-        Assert.Equal(0, PrefStore.Of(fixture.World).DirtyCount);
+        Assert.Equal(0, fixture.Data.DirtyCount);
         Assert.Empty(Directory.GetFiles(dir.Path, PlainPrefData.FileName));
     }
 
@@ -57,27 +58,27 @@ public sealed class StoreCommandsTests
     public void Save_makes_the_values_durable_and_dump_lists_them_with_their_types()
     {
         using var dir = new TempDataDir();
-        var fixture = new GameFixture(dataDir: dir.Path, firstFrame: false);
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number, dataDir: dir.Path, start: false);
         fixture.Do("set long Block_0_Pig 40");
         fixture.Do("set bool todayMine true");
         fixture.Do("set plain SOUND 0");
         fixture.Do("save");
         fixture.Do("set int CRISTALCOUNT 9");
-        PrefStore.Of(fixture.World).Dispose();
+        fixture.Dispose();
 
-        var again = new GameFixture(dataDir: dir.Path, firstFrame: false);
+        var again = new GameWorld(scene: TitleSceneBuilder.Number, dataDir: dir.Path, start: false);
         Assert.Equal(
             "{\"ok\":true,\"value\":{\"store\":{\"Block_0_Pig\":{\"type\":\"long\",\"value\":40},\"todayMine\":{\"type\":\"bool\",\"value\":true}}," +
             "\"plain\":{\"SOUND\":{\"type\":\"int\",\"value\":0}}}}",
             again.Do("dump-store"));
-        PrefStore.Of(again.World).Dispose();
+        again.Dispose();
     }
 
     [Fact]
     public void Get_reads_a_refused_stored_value_as_the_game_does_and_leaves_the_row()
     {
-        var fixture = new GameFixture(firstFrame: false);
-        var data = PrefStore.Of(fixture.World);
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number, start: false);
+        var data = fixture.Data;
         data.Set("CART", PrefValue.OfInt(30));
         data.Set("COINCOUNT2", PrefValue.OfString("-5"));
 
@@ -91,15 +92,14 @@ public sealed class StoreCommandsTests
     public void A_save_the_storage_refuses_answers_why_and_keeps_the_values()
     {
         var storage = new RefusingStorage { Refuse = true };
-        var fixture = new GameFixture(firstFrame: false);
-        PrefStore.Install(fixture.World, new PrefData(storage));
+        var fixture = new GameWorld(scene: TitleSceneBuilder.Number, storage: storage, start: false);
         fixture.Do("set int CRISTALCOUNT 9");
 
         Assert.Contains("progress can't be saved: disk full", fixture.Refused("save"), StringComparison.Ordinal);
-        Assert.Equal(1, PrefStore.Of(fixture.World).DirtyCount);
+        Assert.Equal(1, fixture.Data.DirtyCount);
 
         storage.Refuse = false;
         fixture.Do("save");
-        Assert.Equal(0, PrefStore.Of(fixture.World).DirtyCount);
+        Assert.Equal(0, fixture.Data.DirtyCount);
     }
 }

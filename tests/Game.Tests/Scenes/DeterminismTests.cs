@@ -1,5 +1,3 @@
-using Blockyard.Game.Scenes;
-
 namespace Blockyard.Game.Tests.Scenes;
 
 public sealed class DeterminismTests
@@ -19,7 +17,7 @@ public sealed class DeterminismTests
     // random source, so a seed changes what twenty conversions and a minute of carts bring.
     private static string HeldMinute(ulong seed)
     {
-        var game = new GameFixture(scene: MainSceneBuilder.Number, seed: seed);
+        var game = new GameWorld(seed: seed);
         game.Do("set int VARDUNBLOCKCRISTAL 1");
         game.Do("set int WHITEPLAYER 500");
         game.Do("set long Block_0_Pig 100");
@@ -28,7 +26,7 @@ public sealed class DeterminismTests
         for (var i = 0; i < 20; i++)
             game.Do("press //Change_1//Btn_OneBlockChange");
         game.Do("press //BottomBar/BlockUIBtn");
-        game.Do("hold 60");
+        game.Hold(60);
         return GameStateHash.Of(game.World);
     }
 }

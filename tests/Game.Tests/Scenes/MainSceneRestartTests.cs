@@ -1,34 +1,30 @@
 using System.Globalization;
-using System.Text.Json;
 using Blockyard.Engine.Platform;
 using Blockyard.Game.Core;
-using Blockyard.Game.Scenes;
+using Blockyard.Game.Tests.Core;
 
 namespace Blockyard.Game.Tests.Scenes;
 
 public sealed class MainSceneRestartTests
 {
-    private static string Value(string answer) => JsonDocument.Parse(answer).RootElement.GetProperty("value").ToString();
-
     [Fact]
     public void A_restart_after_time_away_runs_the_migration_once_and_catches_the_countdown_up()
     {
-        var dir = Directory.CreateTempSubdirectory("blockyard-start-").FullName;
+        using var dir = new TempDataDir();
         var start = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
 
-        var first = new GameFixture(scene: MainSceneBuilder.Number, dataDir: dir, clock: new ManualSystemClock(start));
-        Assert.Equal("1", Value(first.Do("get int BlockReWork")));
-        first.Do("set int attTime 100");
-        first.Do("step 6");
+        var first = new GameWorld(dataDir: dir.Path, clock: new ManualSystemClock(start));
+        Assert.Equal(1, first.Get(PrefKeys.BlockReWork));
+        first.Set(PrefKeys.AttTime, 100);
+        first.Step(6);
         first.Do("save");
-        var left = int.Parse(Value(first.Do("get int attTime")), CultureInfo.InvariantCulture);
-        var stamp = DateTimeOffset.Parse(Value(first.Do("get string OffTime")), CultureInfo.InvariantCulture);
-        first.World.GetService<PrefData>()!.Dispose();
+        var left = first.Get(PrefKeys.AttTime);
+        var stamp = DateTimeOffset.Parse(first.Get(PrefKeys.OffTime), CultureInfo.InvariantCulture);
+        first.Dispose();
 
         // Forty and a half seconds after the last stamp: the catch-up takes 40 whole seconds, the countdown's first pass one more.
-        var second = new GameFixture(scene: MainSceneBuilder.Number, dataDir: dir, clock: new ManualSystemClock(stamp.AddSeconds(40.5)));
-        Assert.Equal(left - 41, int.Parse(Value(second.Do("get int attTime")), CultureInfo.InvariantCulture));
-        Assert.Equal("1", Value(second.Do("get int BlockReWork")));
-        second.World.GetService<PrefData>()!.Dispose();
+        using var second = new GameWorld(dataDir: dir.Path, clock: new ManualSystemClock(stamp.AddSeconds(40.5)));
+        Assert.Equal(left - 41, second.Get(PrefKeys.AttTime));
+        Assert.Equal(1, second.Get(PrefKeys.BlockReWork));
     }
 }

@@ -8,7 +8,7 @@ public sealed class TitleFlowTests
     [Fact]
     public void A_normal_start_opens_the_title_with_the_game_s_name_and_a_start_button()
     {
-        var game = new GameFixture();
+        var game = new GameWorld(scene: TitleSceneBuilder.Number);
         Assert.Equal(TitleSceneBuilder.Number, game.World.Scenes.Active.BuildNumber);
         Assert.Equal("""{"ok":true,"value":"블록야드"}""", game.Do("text //GameTitle"));
         Assert.Equal("""{"ok":true,"value":"시작"}""", game.Do("text //Btn_Start/Label"));
@@ -21,7 +21,7 @@ public sealed class TitleFlowTests
     [Fact]
     public void Start_goes_through_the_loading_scene_to_the_main_scene_once_the_bar_is_full()
     {
-        var game = new GameFixture();
+        var game = new GameWorld(scene: TitleSceneBuilder.Number);
         game.Do("press //Btn_Start");
 
         var scenes = new List<int>();
@@ -30,7 +30,7 @@ public sealed class TitleFlowTests
         Text? percent = null;
         for (var frame = 0; frame < 600 && game.World.Scenes.Active.BuildNumber != MainSceneBuilder.Number; frame++)
         {
-            game.Host.Step();
+            game.Frames(1);
             var scene = game.World.Scenes.Active.BuildNumber;
             if (scenes.Count == 0 || scenes[^1] != scene)
                 scenes.Add(scene);
@@ -58,21 +58,21 @@ public sealed class TitleFlowTests
     [Fact]
     public void Without_a_press_the_title_goes_on_by_itself_after_a_short_moment()
     {
-        var game = new GameFixture();
-        game.Host.RunFor(2.9);
+        var game = new GameWorld(scene: TitleSceneBuilder.Number);
+        game.Step(2.9);
         Assert.Equal(TitleSceneBuilder.Number, game.World.Scenes.Active.BuildNumber);
 
-        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, maxSeconds: 10));
+        Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, 10));
     }
 
     [Fact]
     public void Pressing_start_twice_loads_the_main_scene_once()
     {
-        var game = new GameFixture();
+        var game = new GameWorld(scene: TitleSceneBuilder.Number);
         game.Do("press //Btn_Start");
         game.Do("press //Btn_Start");
-        Assert.True(game.Host.RunUntil(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, maxSeconds: 10));
-        game.Host.RunFor(5);
+        Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, 10));
+        game.Step(5);
         Assert.Equal(MainSceneBuilder.Number, game.World.Scenes.Active.BuildNumber);
     }
 }

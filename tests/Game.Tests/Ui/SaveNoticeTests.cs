@@ -9,58 +9,47 @@ namespace Blockyard.Game.Tests.Ui;
 /// <summary>The notices about the game state: a failing save while it fails, values reset by their check once a run.</summary>
 public sealed class SaveNoticeTests
 {
-    private const string Bird = "Block_3_Bird";
-
-    /// <summary>A game in <paramref name="scene"/> on <paramref name="storage"/>, after its first frame.</summary>
-    private static GameFixture Start(RefusingStorage storage, int scene)
-    {
-        var game = new GameFixture(scene: scene, firstFrame: false);
-        PrefStore.Install(game.World, new PrefData(storage));
-        game.Host.Step();
-        return game;
-    }
-
-    private static string Value(string answer) => answer.Split("\"value\":")[1].TrimEnd('}').Trim('"');
+    private static readonly LongKey s_bird = PrefKeys.BlockStock[3];
 
     [Fact]
     public void A_refused_save_shows_the_notice_with_its_cause_until_a_flush_goes_through()
     {
         var storage = new RefusingStorage();
-        var game = Start(storage, MainSceneBuilder.Number);
-        game.Do($"set long {Bird} 40");
+        var game = new GameWorld(storage: storage);
+        game.Set(s_bird, 40);
         game.Do("save");
-        game.Do("step 0.1");
-        Assert.Equal("false", Value(game.Do("active SaveNotice/FailNotice")));
+        game.Step(0.1);
+        Assert.False(game.Active("SaveNotice/FailNotice"));
 
         // A sale saves within its frame; the disk is full by then.
         storage.Refuse = true;
-        game.Do("press //Block_3//MyBtn_AllSell");
-        game.Do("press //Block_3//MyBtn_AllSell_Yes");
-        game.Do("step 0.1");
-        Assert.Equal("true", Value(game.Do("active SaveNotice/FailNotice")));
-        Assert.Equal("진행 상황을 저장할 수 없습니다", Value(game.Do("text SaveNotice/FailNotice/SaveNoticeText")));
-        Assert.Equal("disk full", Value(game.Do("text SaveNotice/FailNotice/SaveNoticeCause")));
+        game.Press("//Block_3//MyBtn_AllSell");
+        game.Press("//Block_3//MyBtn_AllSell_Yes");
+        game.Step(0.1);
+        Assert.True(game.Active("SaveNotice/FailNotice"));
+        Assert.Equal("진행 상황을 저장할 수 없습니다", game.Text("SaveNotice/FailNotice/SaveNoticeText"));
+        Assert.Equal("disk full", game.Text("SaveNotice/FailNotice/SaveNoticeCause"));
 
         // It stays over a scene change, and the retries keep failing meanwhile.
         game.Do("scene 3");
-        game.Do("step 3");
-        Assert.Equal("true", Value(game.Do("active SaveNotice/FailNotice")));
+        game.Step(3);
+        Assert.True(game.Active("SaveNotice/FailNotice"));
 
         storage.Refuse = false;
-        game.Do($"step {PrefData.RetrySeconds + 0.5}");
-        Assert.False(PrefStore.Of(game.World).SaveFailing);
-        Assert.Equal("false", Value(game.Do("active SaveNotice/FailNotice")));
+        game.Step(PrefData.RetrySeconds + 0.5);
+        Assert.False(game.Data.SaveFailing);
+        Assert.False(game.Active("SaveNotice/FailNotice"));
     }
 
     [Fact]
     public void Shown_notices_never_take_the_pointer_and_only_the_failing_save_follows_into_other_scenes()
     {
-        var game = Start(new RefusingStorage(failedChecks: 3) { Refuse = true }, MainSceneBuilder.Number);
-        game.Do($"set long {Bird} 40");
-        PrefStore.Of(game.World).Save();
-        game.Do("step 0.1");
-        Assert.Equal("true", Value(game.Do("active SaveNotice/FailNotice")));
-        Assert.Equal("true", Value(game.Do("active SaveNotice/ResetNotice")));
+        var game = new GameWorld(storage: new RefusingStorage(failedChecks: 3) { Refuse = true });
+        game.Set(s_bird, 40);
+        game.Data.Save();
+        game.Step(0.1);
+        Assert.True(game.Active("SaveNotice/FailNotice"));
+        Assert.True(game.Active("SaveNotice/ResetNotice"));
 
         var notice = game.World.Find(nameof(SaveNotice))!.Transform;
         for (var x = 0; x <= 720; x += 10)
@@ -74,31 +63,31 @@ public sealed class SaveNoticeTests
         }
 
         game.Do("scene 0");
-        Assert.Equal("true", Value(game.Do("active SaveNotice/FailNotice")));
-        Assert.Equal("false", Value(game.Do("active SaveNotice/ResetNotice")));
+        Assert.True(game.Active("SaveNotice/FailNotice"));
+        Assert.False(game.Active("SaveNotice/ResetNotice"));
     }
 
     [Fact]
     public void Values_reset_by_their_check_are_told_once_a_run_in_the_main_scene()
     {
-        var game = Start(new RefusingStorage(failedChecks: 3), TitleSceneBuilder.Number);
-        Assert.Equal("false", Value(game.Do("active SaveNotice/ResetNotice")));
+        var game = new GameWorld(scene: TitleSceneBuilder.Number, storage: new RefusingStorage(failedChecks: 3));
+        Assert.False(game.Active("SaveNotice/ResetNotice"));
 
         game.Do("lang English");
         game.Do("scene 3");
-        Assert.Equal("true", Value(game.Do("active SaveNotice/ResetNotice")));
+        Assert.True(game.Active("SaveNotice/ResetNotice"));
         Assert.Equal(
             "3 saved values were reset because they had been changed outside the game",
-            Value(game.Do("text SaveNotice/ResetNotice/ResetNoticeText")));
+            game.Text("SaveNotice/ResetNotice/ResetNoticeText"));
 
-        game.Do("step 3");
-        Assert.Equal("true", Value(game.Do("active SaveNotice/ResetNotice")));
-        game.Do("step 4");
-        Assert.Equal("false", Value(game.Do("active SaveNotice/ResetNotice")));
+        game.Step(3);
+        Assert.True(game.Active("SaveNotice/ResetNotice"));
+        game.Step(4);
+        Assert.False(game.Active("SaveNotice/ResetNotice"));
         game.Do("scene 0");
         game.Do("scene 3");
-        game.Do("step 1");
-        Assert.Equal("false", Value(game.Do("active SaveNotice/ResetNotice")));
+        game.Step(1);
+        Assert.False(game.Active("SaveNotice/ResetNotice"));
     }
 
     [Theory]
@@ -106,10 +95,10 @@ public sealed class SaveNoticeTests
     [InlineData(3)]
     public void The_notices_fit_their_boxes_in_every_language_without_breaking_a_word(int failedChecks)
     {
-        var game = Start(new RefusingStorage(failedChecks) { Refuse = true }, MainSceneBuilder.Number);
-        game.Do($"set long {Bird} 40");
-        PrefStore.Of(game.World).Save();
-        game.Do("step 0.1");
+        var game = new GameWorld(storage: new RefusingStorage(failedChecks) { Refuse = true });
+        game.Set(s_bird, 40);
+        game.Data.Save();
+        game.Step(0.1);
         var notice = game.World.GetService<SaveNotice>()!;
         var problems = new List<string>();
         foreach (var language in LocalizationService.Languages)

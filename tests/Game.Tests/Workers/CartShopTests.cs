@@ -5,9 +5,19 @@ namespace Blockyard.Game.Tests.Workers;
 
 public sealed class CartShopTests : IDisposable
 {
-    private readonly WorkerYard _yard = new();
+    private readonly GameWorld _game = new(start: false);
+    private readonly PlayerCtrl _worker;
+    private readonly EnableProbe _coinNotice;
+    private readonly EnableProbe _lockNotice;
 
-    public void Dispose() => _yard.Dispose();
+    public CartShopTests()
+    {
+        _worker = _game.Find<PlayerCtrl>("Player");
+        _coinNotice = _game.Watch("//CoinPopup");
+        _lockNotice = _game.Watch("//cartLockPopup");
+    }
+
+    public void Dispose() => _game.Dispose();
 
     private enum Look
     {
@@ -19,30 +29,31 @@ public sealed class CartShopTests : IDisposable
     [Fact]
     public void A_fresh_shop_shows_cart_1_owned_cart_2_buyable_with_its_price_and_the_rest_locked()
     {
-        _yard.Begin();
+        _game.Begin();
 
         AssertLooks(owned: 1);
         string price = "";
-        _yard.Press(() => price = CartCatalog.All[1].Price.ToUnitString());
-        Assert.Equal(price, _yard.Cart(2).MyCartPanel!.PriceText!.Value);
-        Assert.Equal(CartCatalog.All[0].Speed, _yard.Worker.speed);
+        _game.Press(() => price = CartCatalog.All[1].Price.ToUnitString());
+        Assert.Equal(price, Cart(2).MyCartPanel!.PriceText!.Value);
+        Assert.Equal(CartCatalog.All[0].Speed, _worker.speed);
     }
 
     [Fact]
     public void Buying_the_next_cart_pays_its_price_stores_it_and_puts_the_worker_on_it()
     {
         var price = CartCatalog.All[1].Price;
-        _yard.SetCoins(price + 7);
-        _yard.Begin();
-        _yard.Press(() => _yard.Cart(2).MyCartPanel!.BtnClick_BuyMyCart());
+        _game.Set(PrefKeys.CoinCount2, price + 7);
+        _game.Begin();
+        _game.Manager.sl = DataManager.English;
+        _game.Press(() => Cart(2).MyCartPanel!.BtnClick_BuyMyCart());
 
-        Assert.Equal((BigInt)7, _yard.Coins);
-        Assert.Equal(2, _yard.Data.GetInt("CART", 1));
-        Assert.Equal(2, _yard.Worker.cart);
-        Assert.Equal(CartCatalog.All[1].Speed, _yard.Worker.speed);
-        Assert.Equal(0, _yard.Data.DirtyCount);
+        Assert.Equal((BigInt)7, _game.Get(PrefKeys.CoinCount2));
+        Assert.Equal(2, _game.Get(PrefKeys.Cart));
+        Assert.Equal(2, _worker.cart);
+        Assert.Equal(CartCatalog.All[1].Speed, _worker.speed);
+        Assert.Equal(0, _game.Data.DirtyCount);
         AssertLooks(owned: 2);
-        Assert.True(_yard.Worker.CartBuyParticle_S_Eng!.ActiveSelf);
+        Assert.True(_worker.CartBuyParticle_S_Eng!.ActiveSelf);
     }
 
     [Theory]
@@ -52,70 +63,65 @@ public sealed class CartShopTests : IDisposable
     [InlineData(1, 2, false)]
     public void A_cart_out_of_order_or_beyond_the_coins_shows_its_notice_and_changes_nothing(int owned, int buy, bool outOfOrder)
     {
-        _yard.SetInt("CART", owned);
-        _yard.SetCoins(outOfOrder ? 1_000_000_000_000 : CartCatalog.All[buy - 1].Price - 1);
-        _yard.Begin();
-        var coins = _yard.Coins;
-        _yard.Press(() => _yard.Worker.Btn_BuyCart(buy));
+        _game.Set(PrefKeys.Cart, owned);
+        _game.Set(PrefKeys.CoinCount2, outOfOrder ? 1_000_000_000_000 : CartCatalog.All[buy - 1].Price - 1);
+        _game.Begin();
+        var coins = _game.Get(PrefKeys.CoinCount2);
+        _game.Press(() => _worker.Btn_BuyCart(buy));
 
-        Assert.Equal(outOfOrder ? 1 : 0, _yard.LockNotice.Shown);
-        Assert.Equal(outOfOrder ? 0 : 1, _yard.CoinNotice.Shown);
-        Assert.Equal(coins, _yard.Coins);
-        Assert.Equal(owned, _yard.Data.GetInt("CART", 1));
-        Assert.Equal(owned, _yard.Worker.cart);
+        Assert.Equal(outOfOrder ? 1 : 0, _lockNotice.Shown);
+        Assert.Equal(outOfOrder ? 0 : 1, _coinNotice.Shown);
+        Assert.Equal(coins, _game.Get(PrefKeys.CoinCount2));
+        Assert.Equal(owned, _game.Get(PrefKeys.Cart));
+        Assert.Equal(owned, _worker.cart);
         AssertLooks(owned);
     }
 
     [Fact]
     public void Without_a_notice_of_its_own_the_worker_shows_the_popup_shells_coin_notice()
     {
-        _yard.Worker.CoinPopup = null;
-        var notice = _yard.World.CreateObject("CoinShortage");
-        var probe = notice.AddComponent<Blocks.EnableProbe>();
-        notice.SetActive(false);
-        _yard.Shell.CoinPopup = notice;
-        probe.Shown = 0;
-        _yard.Begin();
-        _yard.Press(() => _yard.Worker.Btn_BuyCart(2));
+        _worker.CoinPopup = null;
+        _game.Begin();
+        _game.Press(() => _worker.Btn_BuyCart(2));
 
-        Assert.Equal(1, probe.Shown);
-        Assert.Equal(1, _yard.Data.GetInt("CART", 1));
+        Assert.Equal(1, _coinNotice.Shown);
+        Assert.Equal(1, _game.Get(PrefKeys.Cart));
     }
 
     [Fact]
     public void Several_presses_in_one_frame_buy_the_cart_once()
     {
         var price = CartCatalog.All[1].Price;
-        _yard.SetCoins(price * 3);
-        _yard.Begin();
-        _yard.Press(() =>
+        _game.Set(PrefKeys.CoinCount2, price * 3);
+        _game.Begin();
+        _game.Press(() =>
         {
             for (var i = 0; i < 3; i++)
-                _yard.Cart(2).MyCartPanel!.BtnClick_BuyMyCart();
+                Cart(2).MyCartPanel!.BtnClick_BuyMyCart();
         });
 
-        Assert.Equal((BigInt)(price * 2), _yard.Coins);
-        Assert.Equal(2, _yard.Data.GetInt("CART", 1));
-        Assert.Equal(2, _yard.LockNotice.Shown);
+        Assert.Equal((BigInt)(price * 2), _game.Get(PrefKeys.CoinCount2));
+        Assert.Equal(2, _game.Get(PrefKeys.Cart));
+        Assert.Equal(2, _lockNotice.Shown);
     }
 
     [Fact]
     public void Buying_cart_10_grants_the_Vardun_crystal_block_once_and_the_last_cart_leaves_none_buyable()
     {
-        _yard.SetInt("CART", 9);
-        _yard.SetCoins(long.MaxValue);
-        _yard.Begin();
-        Assert.Equal(0, _yard.Data.GetInt("VARDUNBLOCKCRISTAL", 0));
+        _game.Set(PrefKeys.Cart, 9);
+        _game.Set(PrefKeys.CoinCount2, long.MaxValue);
+        _game.Begin();
+        Assert.Equal(0, _game.Get(PrefKeys.VardunBlockCristal));
 
-        _yard.Press(() => _yard.Worker.Btn_BuyCart(10));
-        Assert.Equal(1, _yard.Data.GetInt("VARDUNBLOCKCRISTAL", 0));
-        _yard.Data.Set("VARDUNBLOCKCRISTAL", PrefValue.OfInt(2));
-        _yard.Press(() => _yard.Worker.Btn_BuyCart(11));
-        Assert.Equal(2, _yard.Data.GetInt("VARDUNBLOCKCRISTAL", 0));
+        _game.Press(() => _worker.Btn_BuyCart(10));
+        Assert.Equal(1, _game.Get(PrefKeys.VardunBlockCristal));
+        _game.Set(PrefKeys.VardunBlockCristal, 2);
+        _game.Press(() => _worker.Btn_BuyCart(11));
+        Assert.Equal(2, _game.Get(PrefKeys.VardunBlockCristal));
 
         for (var n = 12; n <= CartCatalog.Count; n++)
-            _yard.Press(() => _yard.Worker.Btn_BuyCart(n));
-        Assert.Equal(CartCatalog.Count, _yard.Data.GetInt("CART", 1));
+            _game.Press(() => _worker.Btn_BuyCart(n));
+        Assert.Equal(CartCatalog.Count, _game.Get(PrefKeys.Cart));
         AssertLooks(owned: CartCatalog.Count);
     }
 
@@ -127,20 +133,22 @@ public sealed class CartShopTests : IDisposable
     [InlineData(5, 20, "CartBuyParticle_Eng")]
     public void The_celebration_is_chosen_by_language_and_size_and_shows_the_carts_image_for_3_seconds(int language, int cartNumber, string effect)
     {
-        DataManager.EnsureCreated(_yard.World).sl = language;
-        _yard.SetInt("CART", cartNumber - 1);
-        _yard.SetCoins(long.MaxValue);
-        _yard.Begin();
-        _yard.Press(() => _yard.Worker.Btn_BuyCart(cartNumber));
+        _game.Manager.sl = language;
+        _game.Set(PrefKeys.Cart, cartNumber - 1);
+        _game.Set(PrefKeys.CoinCount2, long.MaxValue);
+        _game.Begin();
+        // Every tile shows the same cart drawing; one of its own shows that the celebration takes the tile's.
+        Cart(cartNumber).MyCartPanel!.CartImage[0].Sprite = _game.World.Assets.Sprite("blocks/block_05");
+        _game.Press(() => _worker.Btn_BuyCart(cartNumber));
 
-        var shown = _yard.World.Find(effect)!;
+        var shown = _game.Find(effect);
         Assert.True(shown.ActiveSelf);
-        Assert.Same(_yard.Cart(cartNumber).MyCartPanel!.CartImage[0].Sprite,
+        Assert.Same(Cart(cartNumber).MyCartPanel!.CartImage[0].Sprite,
             shown.Transform.Find("CartSprite_01")!.GameObject.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite);
         Assert.False(shown.Transform.Find("CartSprite_02")!.GameObject.ActiveSelf);
-        _yard.Seconds(2.9f);
+        _game.Step(2.9f);
         Assert.True(shown.ActiveSelf);
-        _yard.Seconds(0.2f);
+        _game.Step(0.2f);
         Assert.False(shown.ActiveSelf);
     }
 
@@ -149,11 +157,13 @@ public sealed class CartShopTests : IDisposable
         for (var n = 1; n <= CartCatalog.Count; n++)
         {
             var expected = n <= owned ? Look.Owned : n == owned + 1 ? Look.Buyable : Look.Locked;
-            var panel = _yard.Cart(n).MyCartPanel!;
+            var panel = Cart(n).MyCartPanel!;
             Assert.Equal(expected == Look.Owned, panel.AlreadyBuyBtn!.ActiveSelf);
             Assert.Equal(expected == Look.Buyable, panel.BuyBtn!.ActiveSelf);
             Assert.Equal(expected == Look.Locked, panel.LockBtn!.ActiveSelf);
             Assert.Equal(expected == Look.Locked, panel.LockIcon!.ActiveSelf);
         }
     }
+
+    private ScCart Cart(int number) => _worker.MyCartList[number - 1];
 }

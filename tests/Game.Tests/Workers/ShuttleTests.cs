@@ -1,54 +1,59 @@
+using Blockyard.Game.Boosts;
+using Blockyard.Game.Core;
 using Blockyard.Game.Workers;
 
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class ShuttleTests : IDisposable
 {
-    private readonly WorkerYard _yard = new();
+    private readonly GameWorld _game = new(start: false);
+    private readonly PlayerCtrl _worker;
 
-    public void Dispose() => _yard.Dispose();
+    public ShuttleTests() => _worker = _game.Find<PlayerCtrl>("Player");
+
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(1)]
     [InlineData(12)]
     public void The_worker_loads_at_the_block_factory_and_the_zone_takes_the_load_into_stock_on_the_way_back(int cartNumber)
     {
-        _yard.SetInt("CART", cartNumber);
-        _yard.Begin();
+        _game.Set(PrefKeys.Cart, cartNumber);
+        _game.Begin();
         var row = CartCatalog.All[cartNumber - 1];
-        var cart = _yard.Cart(cartNumber);
+        var cart = Cart(cartNumber);
         var steps = 0;
-        _yard.Worker.GreenMove += () => steps++;
+        _worker.GreenMove += () => steps++;
         Assert.All(cart.MyBlockList, b => Assert.False(b.ActiveSelf));
 
         // Walking out over the zone with an empty cart brings nothing.
-        Assert.True(_yard.StepUntil(() => _yard.Worker._isDir, 120));
-        Assert.Equal(-1, _yard.Worker.Transform.LocalScale.X);
+        Assert.True(_game.Until(() => _worker._isDir, 120));
+        Assert.Equal(-1, _worker.Transform.LocalScale.X);
         Assert.All(cart.MyBlockList, b => Assert.True(b.ActiveSelf));
         for (var kind = 0; kind < 26; kind++)
-            Assert.Equal(0, _yard.Stock(kind));
+            Assert.Equal(0, _game.Get(PrefKeys.BlockStock[kind]));
 
-        Assert.True(_yard.StepUntil(() => !_yard.Worker._isDir, 120));
-        Assert.Equal(1, _yard.Worker.Transform.LocalScale.X);
+        Assert.True(_game.Until(() => !_worker._isDir, 120));
+        Assert.Equal(1, _worker.Transform.LocalScale.X);
         Assert.Equal(1, steps);
         Assert.All(cart.MyBlockList, b => Assert.False(b.ActiveSelf));
         var expected = new long[26];
         for (var i = 0; i < row.Load; i++)
             expected[row.KindOf(i)]++;
         for (var kind = 0; kind < 26; kind++)
-            Assert.Equal(expected[kind], _yard.Stock(kind));
+            Assert.Equal(expected[kind], _game.Get(PrefKeys.BlockStock[kind]));
         Assert.Equal(row.Load, expected.Sum());
     }
 
     [Fact]
     public void Without_the_gold_dia_boost_or_the_Vardun_crystal_block_only_the_load_is_switched_on()
     {
-        _yard.SetInt("CART", 12);
-        _yard.SetInt("BurningLevel", 1000);
-        _yard.Begin();
-        Assert.True(_yard.StepUntil(() => _yard.Worker._isDir, 120));
+        _game.Set(PrefKeys.Cart, 12);
+        _game.Set(PrefKeys.BurningLevel, 1000);
+        _game.Begin();
+        Assert.True(_game.Until(() => _worker._isDir, 120));
 
-        var cart = _yard.Cart(12);
+        var cart = Cart(12);
         Assert.All(cart.MyBurningBlock, b => Assert.False(b.ActiveSelf));
         Assert.False(cart.MyCristal!.ActiveSelf);
     }
@@ -56,33 +61,33 @@ public sealed class ShuttleTests : IDisposable
     [Fact]
     public void During_the_gold_dia_boost_a_burning_level_of_1000_always_switches_on_the_first_burning_bundle()
     {
-        _yard.SetInt("CART", 12);
-        _yard.SetInt("BurningLevel", 1000);
-        _yard.Boosts.gold_Dia_time = 60;
-        _yard.Begin();
-        Assert.True(_yard.StepUntil(() => _yard.Worker._isDir, 120));
+        _game.Set(PrefKeys.Cart, 12);
+        _game.Set(PrefKeys.BurningLevel, 1000);
+        _game.Find<BoostHelper>("BoostHelper").gold_Dia_time = 60;
+        _game.Begin();
+        Assert.True(_game.Until(() => _worker._isDir, 120));
 
-        Assert.True(_yard.Cart(12).MyBurningBlock[0].ActiveSelf);
-        Assert.True(_yard.StepUntil(() => !_yard.Worker._isDir, 120));
+        Assert.True(Cart(12).MyBurningBlock[0].ActiveSelf);
+        Assert.True(_game.Until(() => !_worker._isDir, 120));
         var row = CartCatalog.All[11];
         var kind = row.BurningKind(0);
-        Assert.Equal(Count(row, kind) + 5, _yard.Stock(kind));
+        Assert.Equal(Count(row, kind) + 5, _game.Get(PrefKeys.BlockStock[kind]));
     }
 
     [Fact]
     public void With_the_Vardun_crystal_block_the_crystal_rides_along_on_about_one_load_in_16()
     {
-        _yard.SetInt("CART", 12);
-        _yard.SetInt("VARDUNBLOCKCRISTAL", 1);
-        _yard.Begin();
-        var factory = _yard.World.Find("BLOCKFACTORY")!.GetComponent<Engine.Physics.Collider2D>()!;
-        var cart = _yard.Cart(12);
+        _game.Set(PrefKeys.Cart, 12);
+        _game.Set(PrefKeys.VardunBlockCristal, 1);
+        _game.Begin();
+        var factory = _game.Find<Engine.Physics.Collider2D>("BlockFactoryEnd");
+        var cart = Cart(12);
         var crystals = 0;
-        _yard.Press(() =>
+        _game.Press(() =>
         {
             for (var i = 0; i < 320; i++)
             {
-                _yard.Worker.OnTriggerEnter2D(factory);
+                _worker.OnTriggerEnter2D(factory);
                 if (cart.MyCristal!.ActiveSelf)
                     crystals++;
                 cart.Unload();
@@ -102,4 +107,6 @@ public sealed class ShuttleTests : IDisposable
         }
         return n;
     }
+
+    private ScCart Cart(int number) => _worker.MyCartList[number - 1];
 }
