@@ -21,6 +21,9 @@ namespace Blockyard.Game.Tests;
 /// </summary>
 internal sealed class GameWorld : IDisposable
 {
+    private readonly HeadlessHost _host;
+    private readonly ScriptConsole _console;
+
     /// <summary>
     /// <paramref name="scene"/> is the first scene's build number; null loads none, for the lifecycle manager on its
     /// own. With <paramref name="dataDir"/> the state lives in files there, as in the App; else in
@@ -57,10 +60,10 @@ internal sealed class GameWorld : IDisposable
         PrefStore.Install(World, Data);
         World.SetService(new PlainPrefData(dataDir is null ? null : Path.Combine(dataDir, PlainPrefData.FileName)));
         GameScenes.RegisterAll(World);
-        Host = new HeadlessHost(World);
-        Console = new ScriptConsole(World, new HeadlessFrameDriver(World));
-        StoreCommands.Register(Console, World);
-        LifecycleCommands.Register(Console, World);
+        _host = new HeadlessHost(World);
+        _console = new ScriptConsole(World, new HeadlessFrameDriver(World));
+        StoreCommands.Register(_console, World);
+        LifecycleCommands.Register(_console, World);
         if (before is not null)
             Run(before);
         // As the App does: the lifecycle manager first, so the scene is made in the stored language.
@@ -74,10 +77,6 @@ internal sealed class GameWorld : IDisposable
 
     public World World { get; }
 
-    public HeadlessHost Host { get; }
-
-    public ScriptConsole Console { get; }
-
     public ManualSystemClock Clock { get; }
 
     public FakeDeviceInfo Device { get; }
@@ -89,20 +88,20 @@ internal sealed class GameWorld : IDisposable
     public DataManager Manager { get; }
 
     /// <summary>Runs the first frame: everything in the scene starts.</summary>
-    public void Begin() => Host.Step();
+    public void Begin() => _host.Step();
 
     /// <summary>Steps whole frames of 1/60 s until at least <paramref name="seconds"/> have passed.</summary>
-    public void Step(double seconds) => Host.RunFor(seconds);
+    public void Step(double seconds) => _host.RunFor(seconds);
 
     /// <summary>Steps <paramref name="count"/> frames of <paramref name="dt"/> seconds (1/60 s when left out).</summary>
     public void Frames(int count, float? dt = null)
     {
         for (var i = 0; i < count; i++)
-            Host.Step(dt);
+            _host.Step(dt);
     }
 
     /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxSeconds"/>.</summary>
-    public bool Until(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, maxSeconds);
+    public bool Until(Func<bool> condition, double maxSeconds) => _host.RunUntil(condition, maxSeconds);
 
     public void Run(Action action)
     {
@@ -171,7 +170,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Runs one console line and returns its JSON answer; fails the test when it was refused.</summary>
     public string Do(string line)
     {
-        var answer = Console.Execute(line, out var ok);
+        var answer = _console.Execute(line, out var ok);
         Assert.True(ok, $"'{line}' answered {answer}");
         return answer!;
     }
@@ -179,7 +178,7 @@ internal sealed class GameWorld : IDisposable
     /// <summary>Runs a line that must be refused; returns the error line.</summary>
     public string Refused(string line)
     {
-        var answer = Console.Execute(line, out var ok);
+        var answer = _console.Execute(line, out var ok);
         Assert.False(ok, $"'{line}' should have been refused but answered {answer}");
         return answer!;
     }
