@@ -13,7 +13,24 @@ syllables) and subsets:
 
 The CJK faces come out of Debian's .ttc collections, get TrueType outlines and
 the letters/symbols they lack from Noto Sans, so each CJK file alone covers
-every character in glyphs.txt. Deterministic.
+every character in glyphs.txt. The game draws Korean and the languages written
+in Latin or Cyrillic letters with these.
+
+Japanese and Chinese share code points with Korean but not the shapes of many
+Han characters, nor where the punctuation sits in its box, so each of them gets
+the face of its own region as well, subset to what can be on screen while that
+language runs: its own translations, every language's own name (the language
+list), and the fixed ranges less Hangul:
+
+  Noto Sans CJK JP -> ja/NotoSansCJK-{Regular,Bold}.ttf       + ja/glyphs.txt
+  Noto Sans CJK SC -> zh-Hans/NotoSansCJK-{Regular,Bold}.ttf  + zh-Hans/glyphs.txt
+  Noto Sans CJK TC -> zh-Hant/NotoSansCJK-{Regular,Bold}.ttf  + zh-Hant/glyphs.txt
+
+(a folder per language, named as its lang file, laid out like the fonts folder itself).
+
+A character outside the language's own texts keeps the Korean face's advance
+(the Chinese faces draw ' " and the middle dot full-width), so a text laid out
+before a language change still measures right after it. Deterministic.
 """
 import argparse
 import glob
@@ -32,6 +49,14 @@ from fontTools.ttLib import TTCollection, TTFont, newTable
 NOTO = "/usr/share/fonts/truetype/noto"
 NOTO_CJK = "/usr/share/fonts/opentype/noto"
 CJK_FACE = "Noto Sans CJK KR"
+# The languages (by lang file) drawn with a regional face of their own.
+REGIONAL_FACES = {
+    "ja": "Noto Sans CJK JP",
+    "zh-Hans": "Noto Sans CJK SC",
+    "zh-Hant": "Noto Sans CJK TC",
+}
+# The term whose translation in each language is that language's own name.
+OWN_NAME_TERM = "언어 이름"
 # Noto Sans lacks a few UI symbols (stars, arrows, check marks, notes, ...);
 # they are borrowed from these Noto faces (same 1000-unit em, TrueType outlines).
 SYMBOL_DONORS = ["NotoSansSymbols2-Regular.ttf", "NotoSansSymbols-Regular.ttf",
@@ -56,16 +81,18 @@ PUNCT = ("…·•–—“”‘’„‚«»‹›№×÷±∞°★☆♪♫�
 CJK_PUNCT = "、。「」『』！？（）：～・ー〜【】〈〉《》〔〕·，．；"
 
 
-def ranges():
+def ranges(hangul=True, kana=True):
     cps = set()
     cps.update(range(0x20, 0x7F))        # printable ASCII (digits included)
     cps.update(range(0xA0, 0x100))       # Latin-1 Supplement
     cps.update(range(0x100, 0x180))      # Latin Extended-A (ğ Ğ ı İ ş Ş ...)
     cps.update(range(0x400, 0x460))      # basic Cyrillic
     cps.update(range(0x3000, 0x3040))    # CJK symbols and punctuation
-    cps.update(range(0x3041, 0x30A0))    # hiragana
-    cps.update(range(0x30A0, 0x3100))    # katakana
-    cps.update(range(0x3131, 0x318F))    # Hangul compatibility jamo
+    if kana:
+        cps.update(range(0x3041, 0x30A0))    # hiragana
+        cps.update(range(0x30A0, 0x3100))    # katakana
+    if hangul:
+        cps.update(range(0x3131, 0x318F))    # Hangul compatibility jamo
     cps.update(range(0xFF01, 0xFF5F))    # full-width ASCII forms
     cps.update(range(0xFFE0, 0xFFE7))    # full-width signs
     for ch in PUNCT + CJK_PUNCT:
@@ -73,9 +100,10 @@ def ranges():
     # Vertical-writing repeat marks are taller than the em and never used here.
     cps.difference_update(range(0x3031, 0x3036))
     # KS X 1001: the 2,350 common Hangul syllables (EUC-KR rows 0xB0..0xC8).
-    for hi in range(0xB0, 0xC9):
-        for lo in range(0xA1, 0xFF):
-            cps.add(ord(bytes([hi, lo]).decode("euc_kr")))
+    if hangul:
+        for hi in range(0xB0, 0xC9):
+            for lo in range(0xA1, 0xFF):
+                cps.add(ord(bytes([hi, lo]).decode("euc_kr")))
     return cps
 
 
@@ -102,16 +130,55 @@ def lang_chars(lang_dir):
     return cps, files
 
 
-def cjk_face(ttc_path):
-    coll = TTCollection(ttc_path, lazy=False)
-    for font in coll.fonts:
-        if font["name"].getDebugName(1) == CJK_FACE or font["name"].getDebugName(4).startswith(CJK_FACE + " "):
-            if font["name"].getDebugName(1).startswith(CJK_FACE):
-                buf = io.BytesIO()
-                font.save(buf)
-                buf.seek(0)
-                return TTFont(buf)
-    sys.exit("face %r not found in %s" % (CJK_FACE, ttc_path))
+def lang_terms(lang_dir, name):
+    """The translations (values only) of one language file, by its name (ja, zh-Hans, ...)."""
+    with open(os.path.join(lang_dir, name + ".json"), encoding="utf-8") as f:
+        return json.load(f).get("terms", {})
+
+
+def own_names(lang_dir):
+    """Every language's name for itself, as the language list shows them."""
+    names = []
+    for path in sorted(glob.glob(os.path.join(lang_dir, "*.json"))):
+        with open(path, encoding="utf-8") as f:
+            name = json.load(f).get("terms", {}).get(OWN_NAME_TERM)
+        if name:
+            names.append(name)
+    return names
+
+
+def cjk_face(ttc_path, face=CJK_FACE):
+    """
+    A standalone copy of one face of a collection, free to change. The collection is read afresh each time: its
+    faces share tables, and once one face's copy has been saved the shared outlines are parsed and every later
+    copy would have to compile them again (minutes instead of a fraction of a second).
+    """
+    for font in TTCollection(ttc_path, lazy=False).fonts:
+        if font["name"].getDebugName(1) == face:
+            buf = io.BytesIO()
+            font.save(buf)
+            buf.seek(0)
+            return TTFont(buf)
+    sys.exit("face %r not found in %s" % (face, ttc_path))
+
+
+def keep_advances(font, reference, cps, own):
+    """
+    Maps each code point of cps that is not in own to the reference face's glyph when the two faces' glyphs
+    differ in advance (full-width quotes and dots in the Chinese faces), so only the language's own text
+    gets the regional widths.
+    """
+    ref_cmap = reference.getBestCmap()
+    cmap = font.getBestCmap()
+    names = set(font.getGlyphOrder())
+    hmtx, ref_hmtx = font["hmtx"], reference["hmtx"]
+    swap = {}
+    for c in cps - own:
+        g, r = cmap.get(c), ref_cmap.get(c)
+        if g and r and g != r and r in names and hmtx[g][0] != ref_hmtx[r][0]:
+            swap[c] = r
+    add_cmap(font, swap)
+    return swap
 
 
 def borrow_glyphs(font, cps, donors):
@@ -206,6 +273,18 @@ def cff_to_glyf(font):
         hmtx[name] = (hmtx[name][0], g.xMin if g.numberOfContours else 0)
 
 
+def write_glyphs(path, cps):
+    with open(path, "w", encoding="utf-8", newline="") as f:
+        f.write("".join(chr(c) for c in sorted(cps)))
+
+
+def printable(cps):
+    """Drops controls, unassigned code points and invisible joiners/selectors."""
+    return {c for c in cps if c == 0x20 or unicodedata.category(chr(c)) not in
+            ("Cc", "Cn", "Cs", "Co", "Cf", "Mn", "Zl", "Zp")
+            or 0x3099 <= c <= 0x309A}
+
+
 def make_subset(font, cps, out_path, donors):
     opts = subset.Options()
     opts.layout_features = ["*"]
@@ -244,10 +323,7 @@ def main():
     wanted |= from_lang
     for s in SAMPLES:
         wanted.update(ord(c) for c in s)
-    # Drop controls, unassigned code points and invisible joiners/selectors.
-    wanted = {c for c in wanted if c == 0x20 or unicodedata.category(chr(c)) not in
-              ("Cc", "Cn", "Cs", "Co", "Cf", "Mn", "Zl", "Zp")
-              or 0x3099 <= c <= 0x309A}
+    wanted = printable(wanted)
 
     regular = ["NotoSans-Regular.ttf"] + SYMBOL_DONORS
     bold = ["NotoSans-Bold.ttf"] + SYMBOL_DONORS
@@ -266,13 +342,37 @@ def main():
         report.append((name, len(got), os.path.getsize(path)))
 
     missing = sorted(wanted - covered)
-    with open(os.path.join(args.out, "glyphs.txt"), "w", encoding="utf-8", newline="") as f:
-        f.write("".join(chr(c) for c in sorted(covered)))
+    write_glyphs(os.path.join(args.out, "glyphs.txt"), covered)
+
+    # One regional face per language that has one, subset to that language's screen.
+    names = own_names(args.lang)
+    for lang, face_name in sorted(REGIONAL_FACES.items()):
+        own = set()
+        for text in lang_terms(args.lang, lang).values():
+            own.update(ord(c) for c in text)
+        face_cps = ranges(hangul=False, kana=lang == "ja") | own
+        for own_name in names:
+            face_cps.update(ord(c) for c in own_name)
+        face_cps = printable(face_cps)
+        got_all = None
+        for style, donors in (("Regular", regular), ("Bold", bold)):
+            ttc = os.path.join(NOTO_CJK, "NotoSansCJK-%s.ttc" % style)
+            font = cjk_face(ttc, face_name)
+            keep_advances(font, cjk_face(ttc), face_cps, own)
+            name = "%s/NotoSansCJK-%s.ttf" % (lang, style)
+            os.makedirs(os.path.join(args.out, lang), exist_ok=True)
+            path = os.path.join(args.out, name)
+            got = make_subset(font, face_cps, path, donors) & face_cps
+            got_all = got if got_all is None else got_all & got
+            report.append((name, len(got), os.path.getsize(path)))
+            if face_cps - got:
+                missing = sorted(set(missing) | (face_cps - got))
+        write_glyphs(os.path.join(args.out, lang, "glyphs.txt"), got_all)
 
     print("lang files: %d (%d distinct characters)" % (len(files), len(from_lang)))
     for name, n, size in report:
-        print("  %-26s %5d glyphs %7.1f KB" % (name, n, size / 1024))
-    print("glyphs.txt: %d characters" % len(covered))
+        print("  %-32s %5d glyphs %7.1f KB" % (name, n, size / 1024))
+    print("glyphs.txt: %d characters (each regional face lists its own in <lang>/glyphs.txt)" % len(covered))
     if missing:
         print("not in any font (%d): %s" % (len(missing), " ".join("U+%04X" % c for c in missing)))
 

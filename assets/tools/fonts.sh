@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
-# Regenerates assets/fonts/ (subset Noto fonts + glyphs.txt) from Debian's
-# Noto packages and the characters used in assets/lang/*.json.
+# Regenerates assets/fonts/ (subset Noto fonts + glyphs.txt, and in ja/, zh-Hans/
+# and zh-Hant/ the Japanese and Chinese faces of Noto Sans CJK with their own
+# glyphs.txt) from Debian's Noto packages and the characters used in
+# assets/lang/*.json.
 # Run it again whenever a translation changes.
 #
 # Needs (Debian): fonts-noto-core, fonts-noto-cjk, python3, python3-fonttools

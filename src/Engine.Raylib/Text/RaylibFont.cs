@@ -85,8 +85,10 @@ internal sealed class RaylibFont : IDisposable
     /// <summary>
     /// Rasterises a font file with the given code points into an atlas image ready to upload, or reads it from the
     /// cache folder (writing it there when missing). Safe on any thread. Null (with a warning) when it cannot be read.
+    /// The cache file is named after the font file, with <paramref name="cachePrefix"/> in front to tell apart files of
+    /// one name in different folders.
     /// </summary>
-    public static RaylibFont? Prepare(string path, int baseSize, int[] codepoints, string? cacheFolder)
+    public static RaylibFont? Prepare(string path, int baseSize, int[] codepoints, string? cacheFolder, string cachePrefix = "")
     {
         byte[] file;
         try
@@ -107,10 +109,10 @@ internal sealed class RaylibFont : IDisposable
         }
         var cacheFile = cacheFolder is null
             ? null
-            : Path.Combine(cacheFolder, Path.GetFileNameWithoutExtension(path) + "-" + baseSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".atlas");
+            : Path.Combine(cacheFolder, cachePrefix + Path.GetFileNameWithoutExtension(path) + "-" + baseSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".atlas");
         var atlas = FontAtlas.Load(file, baseSize, GlyphPadding, codepoints, cacheFile);
         if (StartupTrace.Enabled)
-            StartupTrace.Mark($"atlas of {Path.GetFileName(path)} ready, {atlas?.Width}x{atlas?.Height}");
+            StartupTrace.Mark($"atlas of {cachePrefix}{Path.GetFileName(path)} ready, {atlas?.Width}x{atlas?.Height}");
         if (atlas is null || atlas.Codepoints.Length == 0)
         {
             Log.Warn($"Cannot load font {path}; skipping it.");
