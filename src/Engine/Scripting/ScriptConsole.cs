@@ -388,6 +388,8 @@ public sealed class ScriptConsole
             _driver.RunFrame(FrameTime);
         if (_world.Scenes.Active.BuildNumber != n)
             throw new ScriptException($"scene: scene {n} did not finish loading within a minute of game time");
+        // A scene's objects start in the frame after it comes in; "up" means started, texts written.
+        _driver.RunFrame(FrameTime);
         return ScriptValue.None;
     }
 

@@ -261,17 +261,16 @@ public sealed class GameManager : Component, IApplicationHandler
     /// </summary>
     public void OnLanguageSelectBtnClick(string language)
     {
-        var manager = DataManager.Instance;
-        var index = IndexOf(LocalizationService.Languages, language);
-        if (index >= 0 && manager is not null)
-            manager.sl = index;
-        var sl = manager?.sl ?? index;
-        if (sl >= 0)
+        if (DataManager.Instance is { } manager)
         {
-            PlainKeys.Language.Set(sl);
-            UnitString.LanguageIndex = sl;
+            manager.SelectLanguage(language);
         }
-        World.Localization.SetLanguage(language);
+        else if (IndexOf(LocalizationService.Languages, language) is var index and >= 0)
+        {
+            PlainKeys.Language.Set(index);
+            UnitString.LanguageIndex = index;
+            World.Localization.SetLanguage(language);
+        }
         World.Scenes.LoadAsync((int)SCENE_TYPE.TitleScene);
     }
 

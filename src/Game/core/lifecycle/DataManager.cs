@@ -128,19 +128,39 @@ public sealed partial class DataManager : Component, IApplicationHandler
         WorldSingleton.Release(this);
     }
 
-    /// <summary>The language index a system language selects; anything not in the table is English.</summary>
-    public static int LanguageIndexOf(string? systemLanguage)
+    /// <summary>
+    /// Switches to the named language as the language buttons do: the index, the device setting "Language", the
+    /// unit strings' grouping and symbols, and the shown texts. False, and nothing changed, for a name that is
+    /// not one of the game's languages.
+    /// </summary>
+    public bool SelectLanguage(string name)
     {
-        var name = LocalizationService.Normalize(systemLanguage);
+        var index = LanguageIndexOf(name, fallback: -1);
+        if (index < 0)
+            return false;
+        sl = index;
+        PlainKeys.Language.Set(index);
+        UnitString.LanguageIndex = index;
+        World.Localization.SetLanguage(LanguageNames[index]);
+        UnitString.UpdateUniSymbol();
+        return true;
+    }
+
+    /// <summary>The language index a system language selects; anything not in the table is English.</summary>
+    public static int LanguageIndexOf(string? systemLanguage) => LanguageIndexOf(systemLanguage, English);
+
+    private static int LanguageIndexOf(string? language, int fallback)
+    {
+        var name = LocalizationService.Normalize(language);
         if (name is null)
-            return English;
+            return fallback;
         var languages = LocalizationService.Languages;
         for (var i = 0; i < languages.Count; i++)
         {
             if (languages[i] == name)
                 return i;
         }
-        return English;
+        return fallback;
     }
 
     public void OnApplicationPause(bool paused)
