@@ -16,14 +16,17 @@ namespace Blockyard.Engine.Raylib.Text;
 /// Fonts come as faces. The fonts folder itself holds the general face (the Korean face of Noto Sans CJK with
 /// every character of every language), which draws Korean and the languages written in Latin or Cyrillic letters.
 /// A language whose lang file names a folder in it (<c>ja/</c>, <c>zh-Hans/</c>, <c>zh-Hant/</c>) is drawn with
-/// the face in that folder instead: the same file names and glyph list, holding the Japanese or Chinese shapes of
-/// the Han characters and punctuation, and only the characters that language shows. The face follows the
-/// language of the world on the calling thread, checked at each measurement and draw (a reference comparison), and
-/// is prepared when first needed, from its atlas cache when there is one. Faces left behind are let go on the
-/// window's thread. The face in use is noted in the cache folder, so the next start prepares that one straight
-/// away (the first start guesses it from the system's language, as the game does): a player's start is as quick in
-/// Japanese as in English. Each face has atlas cache files of its own, and a
-/// face's cache is rebuilt when its font or glyph list changes (the cache key holds both).
+/// the face in that folder instead: the same file names and a glyph list of its own, with the Japanese or Chinese
+/// shapes of the Han characters and punctuation, and only the characters that language shows. Outside those a
+/// face has the general face's advances, so a text laid out before a change of language measures the same after it.
+/// <para>
+/// The face follows the language of the world on the calling thread, checked at each measurement and draw (a
+/// reference comparison), and is prepared when first needed, from its atlas cache when there is one; the face left
+/// behind is let go on the window's thread. The face in use is noted in the cache folder, so the next start
+/// prepares that one straight away, and the first start takes the face of the system's language, which the game
+/// starts in when no language has been chosen: a start in Japanese is as quick as one in English. Each face has
+/// atlas cache files of its own, rebuilt when its font or glyph list changes (the cache key holds both).
+/// </para>
 /// </remarks>
 public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
 {
