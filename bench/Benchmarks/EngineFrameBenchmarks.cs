@@ -113,7 +113,7 @@ public class EngineFrameBenchmarks
         zone.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 12f);
     }
 
-    private sealed class Walker : Component, IUpdatable, ITriggerHandler2D
+    private sealed class Walker : Component, IUpdatable, ITriggerEnterHandler2D
     {
         private Rigidbody2D _body = null!;
 
@@ -124,9 +124,5 @@ public class EngineFrameBenchmarks
         public void Update(float deltaTime) => Ticks++;
 
         public void OnTriggerEnter2D(Collider2D other) => _body.Velocity = -_body.Velocity;
-
-        public void OnTriggerExit2D(Collider2D other)
-        {
-        }
     }
 }

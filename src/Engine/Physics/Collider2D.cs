@@ -7,7 +7,7 @@ namespace Blockyard.Engine.Physics;
 /// <summary>
 /// A zone on an object that follows its <see cref="Transform"/> (position, rotation, lossy scale). While live it is
 /// part of the world's <see cref="PhysicsWorld"/>: overlaps with other colliders are reported to
-/// <see cref="ITriggerHandler2D"/> components on both objects when at least one of them has a
+/// <see cref="ITriggerEnterHandler2D"/> and <see cref="ITriggerExitHandler2D"/> components on both objects when at least one of them has a
 /// <see cref="Rigidbody2D"/>. It is also what a tap on a world object hits.
 /// </summary>
 public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget

@@ -2,7 +2,7 @@ namespace Blockyard.Engine.Physics;
 
 /// <summary>
 /// Told every physics step a pair that was already overlapping still overlaps (not on the step it entered).
-/// Separate from <see cref="ITriggerHandler2D"/> so objects that only care about edges pay nothing per frame.
+/// Separate from <see cref="ITriggerEnterHandler2D"/> and <see cref="ITriggerExitHandler2D"/> so objects that only care about edges pay nothing per frame.
 /// </summary>
 public interface ITriggerStayHandler2D
 {

@@ -7,7 +7,7 @@ namespace Blockyard.Engine.Physics;
 /// <summary>
 /// Trigger contacts of a world. Each step (after starts, before updates) it moves the <see cref="Rigidbody2D"/>
 /// bodies, finds every overlapping pair of live colliders where at least one object has a body, and reports the
-/// changes to <see cref="ITriggerHandler2D"/> components: all exits first, then all enters, then stays, each in
+/// changes to <see cref="ITriggerEnterHandler2D"/> and <see cref="ITriggerExitHandler2D"/> components: all exits first, then all enters, then stays, each in
 /// order of (lower collider creation sequence, higher collider creation sequence) so runs replay identically.
 /// A collider that is deactivated or destroyed while touching others ends those contacts: the other sides get
 /// their exits on the next step, the deactivated side gets nothing.
@@ -238,7 +238,12 @@ public sealed class PhysicsWorld
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (phase == Phase.Stay ? c is ITriggerStayHandler2D : c is ITriggerHandler2D)
+            if (phase switch
+            {
+                Phase.Exit => c is ITriggerExitHandler2D,
+                Phase.Enter => c is ITriggerEnterHandler2D,
+                _ => c is ITriggerStayHandler2D,
+            })
                 _handlers.Add(c);
         }
         for (var i = 0; i < _handlers.Count; i++)
@@ -251,10 +256,10 @@ public sealed class PhysicsWorld
                 switch (phase)
                 {
                     case Phase.Exit:
-                        ((ITriggerHandler2D)c).OnTriggerExit2D(other);
+                        ((ITriggerExitHandler2D)c).OnTriggerExit2D(other);
                         break;
                     case Phase.Enter:
-                        ((ITriggerHandler2D)c).OnTriggerEnter2D(other);
+                        ((ITriggerEnterHandler2D)c).OnTriggerEnter2D(other);
                         break;
                     default:
                         ((ITriggerStayHandler2D)c).OnTriggerStay2D(other);

@@ -13,7 +13,7 @@ namespace Blockyard.Game.Blocks;
 /// The main scene's collection zone: block objects touching it are added to stock. It also runs every fly-in
 /// effect of the scene: requests queue here and each queue sends its oldest request's icons every 0.01 s.
 /// </summary>
-public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
+public sealed class CGetBlock : Component, IUpdatable, ITriggerEnterHandler2D
 {
     private const float Tick = 0.01f;
 
@@ -136,10 +136,6 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerHandler2D
 
         PrefStore.Save();
         item.SetActive(false);
-    }
-
-    public void OnTriggerExit2D(Collider2D other)
-    {
     }
 
     private void AddBlocks(int kind, int size)

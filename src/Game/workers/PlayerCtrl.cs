@@ -18,7 +18,7 @@ namespace Blockyard.Game.Workers;
 /// the collection zone between the ends takes the blocks into stock on the way back. It also holds the cart shop:
 /// the carts in cart-number order, putting the worker on a cart and buying the next one.
 /// </summary>
-public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
+public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
 {
     private const int WorkerSortingOrder = -16;
 
@@ -172,10 +172,6 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerHandler2D
         if (turn.LoadsCart && CurrentCart is { } current)
             Loader.Load(current, (UAH?.gold_Dia_time ?? 0) > 0);
         _isDir = turn.Leftward;
-    }
-
-    public void OnTriggerExit2D(Collider2D other)
-    {
     }
 
     /// <summary>

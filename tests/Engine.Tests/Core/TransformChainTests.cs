@@ -7,15 +7,11 @@ namespace Blockyard.Engine.Tests.Core;
 
 public sealed class TransformChainTests
 {
-    private sealed class Hits : Component, ITriggerHandler2D
+    private sealed class Hits : Component, ITriggerEnterHandler2D
     {
         public List<string> Entered { get; } = [];
 
         public void OnTriggerEnter2D(Collider2D other) => Entered.Add(other.GameObject.Name);
-
-        public void OnTriggerExit2D(Collider2D other)
-        {
-        }
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class BroadPhaseTests
     private readonly List<BoxCollider2D> _boxes = [];
     private int _mismatchedSteps;
 
-    private sealed class Tracker : Component, ITriggerHandler2D
+    private sealed class Tracker : Component, ITriggerEnterHandler2D, ITriggerExitHandler2D
     {
         public HashSet<(long, long)> Told { get; set; } = null!;
 

@@ -10,7 +10,7 @@ public sealed class TriggerContactTests
     private readonly World _world = new();
     private readonly List<string> _log = [];
 
-    private sealed class Recorder : Component, ITriggerHandler2D, ITriggerStayHandler2D
+    private sealed class Recorder : Component, ITriggerEnterHandler2D, ITriggerExitHandler2D, ITriggerStayHandler2D
     {
         public List<string> Log { get; set; } = [];
 
@@ -29,7 +29,7 @@ public sealed class TriggerContactTests
         public void OnTriggerStay2D(Collider2D other) => Stays++;
     }
 
-    private sealed class Counter : Component, ITriggerHandler2D
+    private sealed class Counter : Component, ITriggerEnterHandler2D, ITriggerExitHandler2D
     {
         public int Events { get; private set; }
 
