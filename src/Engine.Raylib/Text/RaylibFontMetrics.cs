@@ -36,6 +36,8 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     /// <summary>The file in the cache folder naming the face last used.</summary>
     internal const string LastFaceFile = "face.txt";
 
+    // Read once per fonts folder; one object swapped whole, as the fonts are prepared off the window's thread.
+    private static LanguageList? s_languages;
     private static readonly string[] s_regularFiles = ["NotoSansCJK-Regular.otf", "NotoSansCJK-Regular.ttf", "NotoSans-Regular.ttf"];
     private static readonly string[] s_boldFiles = ["NotoSansCJK-Bold.otf", "NotoSansCJK-Bold.ttf", "NotoSans-Bold.ttf"];
 
@@ -155,7 +157,40 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
 
     /// <summary>The face a language is drawn with: its lang file's folder in the fonts folder when that holds a face.</summary>
     internal static string FaceOf(string fontsFolder, string language) =>
-        LocalizationService.FileNames.TryGetValue(language, out var file) && HasFace(fontsFolder, file) ? file : GeneralFace;
+        FileOf(fontsFolder, language) is { } file && HasFace(fontsFolder, file) ? file : GeneralFace;
+
+    // The languages come from the lang folder beside the fonts; without a readable list every language takes the
+    // general face.
+    private static string? FileOf(string fontsFolder, string language)
+    {
+        foreach (var (name, file) in LanguagesBeside(fontsFolder))
+        {
+            if (name == language)
+                return file;
+        }
+        return null;
+    }
+
+    private static IReadOnlyList<(string Name, string File)> LanguagesBeside(string fontsFolder)
+    {
+        var cached = Volatile.Read(ref s_languages);
+        if (cached is not null && cached.Folder == fontsFolder)
+            return cached.List;
+        IReadOnlyList<(string Name, string File)> list;
+        try
+        {
+            var lang = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fontsFolder).TrimEnd(Path.DirectorySeparatorChar)) ?? "", "lang");
+            list = LocalizationService.ReadList(lang);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            list = [];
+        }
+        Volatile.Write(ref s_languages, new LanguageList(fontsFolder, list));
+        return list;
+    }
+
+    private sealed record LanguageList(string Folder, IReadOnlyList<(string Name, string File)> List);
 
     private static bool HasFace(string fontsFolder, string key) =>
         File.Exists(Path.Combine(fontsFolder, key, "glyphs.txt"))
@@ -166,9 +201,9 @@ public sealed class RaylibFontMetrics : IFontMetrics, IDisposable
     /// system's language, which the game starts in when the player has not chosen one.
     /// </summary>
     private static string FirstFace(string fontsFolder, string? noted) =>
-        noted is not null && LocalizationService.FileNames.Values.Contains(noted) && HasFace(fontsFolder, noted)
+        noted is not null && LanguagesBeside(fontsFolder).Any(l => l.File == noted) && HasFace(fontsFolder, noted)
             ? noted
-            : LocalizationService.Normalize(DesktopDeviceInfo.LanguageOf(CultureInfo.CurrentUICulture)) is { } system
+            : LocalizationService.Normalize(DesktopDeviceInfo.LanguageOf(CultureInfo.CurrentUICulture), LanguagesBeside(fontsFolder).Select(l => l.Name)) is { } system
                 ? FaceOf(fontsFolder, system)
                 : GeneralFace;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Core;
-using Blockyard.Engine.Localization;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Timing;
 using Blockyard.Engine.UI;
@@ -265,7 +264,7 @@ public sealed class GameManager : Component, IApplicationHandler
         {
             manager.SelectLanguage(language);
         }
-        else if (IndexOf(LocalizationService.Languages, language) is var index and >= 0)
+        else if (IndexOf(World.Localization.Languages, language) is var index and >= 0)
         {
             PlainKeys.Language.Set(index);
             UnitString.LanguageIndex = index;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blockyard.Engine.Core;
-using Blockyard.Engine.Localization;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
 using Blockyard.Engine.UI;
@@ -51,7 +50,7 @@ public sealed partial class MainSceneBuilder
 
         var popup = MainSceneKit.Popup(scene, canvas, shell, "languageSelectPopup", "언어 선택", 560, out var window);
         var service = scene.World.Localization;
-        var languages = LocalizationService.Languages;
+        var languages = service.Languages;
         for (var i = 0; i < languages.Count; i++)
         {
             var language = languages[i];

@@ -48,12 +48,12 @@ public sealed class FontFaceTests
     public void EachRegionalFaceHoldsEveryCharacterItsLanguageShows()
     {
         var service = LocalizationService.FromFolder(Lang);
-        var ownNames = LocalizationService.Languages.Select(l => service.Terms(l).GetValueOrDefault("언어 이름", "")).ToList();
+        var ownNames = service.Languages.Select(l => service.Terms(l).GetValueOrDefault("언어 이름", "")).ToList();
         var faces = Directory.GetDirectories(Fonts).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(["ja", "zh-Hans", "zh-Hant"], faces);
         foreach (var face in faces)
         {
-            var language = LocalizationService.FileNames.Single(p => p.Value == face).Key;
+            var language = service.Languages.Single(l => service.FileOf(l) == face);
             var glyphs = File.ReadAllText(Path.Combine(Fonts, face!, "glyphs.txt"), Encoding.UTF8).EnumerateRunes().Select(r => r.Value).ToHashSet();
             var missing = service.Terms(language).Values.Concat(ownNames)
                 .SelectMany(t => t.EnumerateRunes())

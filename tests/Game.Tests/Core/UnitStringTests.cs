@@ -82,7 +82,7 @@ public sealed class UnitStringTests
             Assert.Equal(["", "만", "억", "조", "경", "해", "자"], UnitString.unitSymbol);
         }
 
-        foreach (var language in LocalizationService.Languages)
+        foreach (var language in lang.Languages)
         {
             var world = new World(new WorldOptions { Localization = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang")) });
             using var _ = world.Enter();

@@ -12,7 +12,7 @@ public sealed partial class TermCoverageTests
     [GeneratedRegex(@"(?:\bTr|\bTranslate)\(\s*""((?:[^""\\]|\\.)+)""|\bTerm\s*=\s*""((?:[^""\\]|\\.)+)""")]
     private static partial Regex TermUse();
 
-    public static TheoryData<string> Languages() => new(LocalizationService.Languages);
+    public static TheoryData<string> Languages() => new(LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang")).Languages);
 
     private static SortedSet<string> TermsInCode()
     {
@@ -62,7 +62,7 @@ public sealed partial class TermCoverageTests
             set.Add(char.ConvertToUtf32(glyphs, i));
         var service = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang"));
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var lang in LocalizationService.Languages)
+        foreach (var lang in service.Languages)
         {
             foreach (var text in service.Terms(lang).Values)
             {

@@ -1,4 +1,3 @@
-using Blockyard.Engine.Localization;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Core;
 using Blockyard.Game.Scenes;
@@ -101,7 +100,7 @@ public sealed class SaveNoticeTests
         game.Step(0.1);
         var notice = game.World.GetService<SaveNotice>()!;
         var problems = new List<string>();
-        foreach (var language in LocalizationService.Languages)
+        foreach (var language in game.World.Localization.Languages)
         {
             game.Do("lang " + language);
             Assert.DoesNotContain("{0}", notice.ResetNoticeText!.Value, StringComparison.Ordinal);

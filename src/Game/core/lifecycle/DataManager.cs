@@ -17,13 +17,6 @@ namespace Blockyard.Game.Core;
 /// </summary>
 public sealed partial class DataManager : Component, IApplicationHandler
 {
-    /// <summary>Start names of the languages by index; the localisation service takes both Chinese spellings.</summary>
-    public static readonly IReadOnlyList<string> LanguageNames =
-    [
-        "Korean", "English", "Japanese", "ChineseTraditional", "ChineseSimplified",
-        "German", "Turkish", "Italian", "French", "Spanish", "Russian",
-    ];
-
     public const int English = 1;
 
     public UserInfo userInfo = new();
@@ -32,7 +25,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
 
     public Text? alertDescText;
 
-    /// <summary>Language index into <see cref="LanguageNames"/>.</summary>
+    /// <summary>Language index: the position of the language in the localisation service's list (assets/lang/languages.json).</summary>
     public int sl = English;
 
     public bool isAddCloudEvent;
@@ -110,10 +103,12 @@ public sealed partial class DataManager : Component, IApplicationHandler
         userInfo.devID = deviceId;
         userInfo.accountID = deviceId;
 
+        var languages = World.Localization.Languages;
         sl = PlainKeys.Language.Get(orDefault: LanguageIndexOf(World.Platform.Device.SystemLanguage));
-        if (sl < 0 || sl >= LanguageNames.Count)
+        if (sl < 0 || sl >= languages.Count)
             sl = English;
-        World.Localization.SetLanguage(LanguageNames[sl]);
+        if (sl < languages.Count)
+            World.Localization.SetLanguage(languages[sl]);
         // Korean groups unit strings by four digits, every other language by three.
         UnitString.LanguageIndex = sl;
 
@@ -141,20 +136,20 @@ public sealed partial class DataManager : Component, IApplicationHandler
         sl = index;
         PlainKeys.Language.Set(index);
         UnitString.LanguageIndex = index;
-        World.Localization.SetLanguage(LanguageNames[index]);
+        World.Localization.SetLanguage(World.Localization.Languages[index]);
         UnitString.UpdateUniSymbol();
         return true;
     }
 
     /// <summary>The language index a system language selects; anything not in the table is English.</summary>
-    public static int LanguageIndexOf(string? systemLanguage) => LanguageIndexOf(systemLanguage, English);
+    public int LanguageIndexOf(string? systemLanguage) => LanguageIndexOf(systemLanguage, English);
 
-    private static int LanguageIndexOf(string? language, int fallback)
+    private int LanguageIndexOf(string? language, int fallback)
     {
-        var name = LocalizationService.Normalize(language);
+        var name = World.Localization.Normalize(language);
         if (name is null)
             return fallback;
-        var languages = LocalizationService.Languages;
+        var languages = World.Localization.Languages;
         for (var i = 0; i < languages.Count; i++)
         {
             if (languages[i] == name)
