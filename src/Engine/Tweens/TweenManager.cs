@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Blockyard.Engine.Core;
 
 namespace Blockyard.Engine.Tweens;
@@ -174,10 +175,12 @@ public sealed class TweenManager
         // Compacting is skipped on frames where every tween seen stays in; one ended behind the pass (by a
         // callback) is dropped on the next frame instead, which nothing can tell apart.
         var compact = false;
-        for (var i = next; i < count; i++)
+        // Callbacks only ever append, so the first count entries stay put even if the list grows meanwhile.
+        var tweens = CollectionsMarshal.AsSpan(_tweens)[..count];
+        for (var i = next; i < tweens.Length; i++)
         {
             next = i;
-            var t = _tweens[i];
+            var t = tweens[i];
             if (!t.IsActive || t.Parent is not null)
             {
                 compact = true;
