@@ -1,16 +1,13 @@
 namespace Blockyard.Game.Core;
 
 /// <summary>A key holding a Bool.</summary>
-public sealed class BoolKey : PrefKey
+public sealed class BoolKey : TypedKey<bool>
 {
     public BoolKey(string name, bool defaultValue, string owner)
-        : base(name, owner)
+        : base(name, defaultValue, owner)
     {
-        Default = defaultValue;
         DefaultValue = PrefValue.OfBool(defaultValue);
     }
-
-    public bool Default { get; }
 
     public override PrefType Type => PrefType.Bool;
 
@@ -20,15 +17,7 @@ public sealed class BoolKey : PrefKey
 
     public override bool Allows(PrefValue value) => value.Type == PrefType.Bool;
 
-    public bool Get() => Get(PrefStore.Data);
+    private protected override bool FromStored(PrefValue stored) => stored.Whole != 0;
 
-    public bool Get(PrefData data) => TryRead(data, out var v) ? v.Whole != 0 : Default;
-
-    public void Set(bool value) => Set(PrefStore.Data, value);
-
-    public void Set(PrefData data, bool value)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        data.Set(Name, PrefValue.OfBool(value));
-    }
+    private protected override PrefValue ToStored(bool value) => PrefValue.OfBool(value);
 }

@@ -3,14 +3,13 @@ using System.Globalization;
 namespace Blockyard.Game.Core;
 
 /// <summary>A key holding a Float. A stored NaN is never valid, whatever the range.</summary>
-public sealed class FloatKey : PrefKey
+public sealed class FloatKey : TypedKey<float>
 {
     public FloatKey(string name, float defaultValue, string owner, float min = float.NegativeInfinity,
         float max = float.PositiveInfinity)
-        : base(name, owner)
+        : base(name, defaultValue, owner)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(min, max);
-        Default = defaultValue;
         Min = min;
         Max = max;
         DefaultValue = PrefValue.OfFloat(defaultValue);
@@ -22,8 +21,6 @@ public sealed class FloatKey : PrefKey
             _ => Text(min) + " to " + Text(max),
         };
     }
-
-    public float Default { get; }
 
     public float Min { get; }
 
@@ -39,19 +36,9 @@ public sealed class FloatKey : PrefKey
     public override bool Allows(PrefValue value) =>
         value.Type == PrefType.Float && value.Real >= Min && value.Real <= Max;
 
-    public float Get() => Get(PrefStore.Data, Default);
+    private protected override float FromStored(PrefValue stored) => stored.Real;
 
-    public float Get(PrefData data) => Get(data, Default);
-
-    public float Get(PrefData data, float orDefault) => TryRead(data, out var v) ? v.Real : orDefault;
-
-    public void Set(float value) => Set(PrefStore.Data, value);
-
-    public void Set(PrefData data, float value)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        data.Set(Name, PrefValue.OfFloat(value));
-    }
+    private protected override PrefValue ToStored(float value) => PrefValue.OfFloat(value);
 
     private static string Text(float value) => value.ToString("R", CultureInfo.InvariantCulture);
 }

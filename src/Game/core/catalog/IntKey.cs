@@ -1,20 +1,17 @@
 namespace Blockyard.Game.Core;
 
 /// <summary>A key holding an Int, with the range of values the game keeps in it.</summary>
-public sealed class IntKey : PrefKey
+public sealed class IntKey : TypedKey<int>
 {
     public IntKey(string name, int defaultValue, string owner, int min = int.MinValue, int max = int.MaxValue)
-        : base(name, owner)
+        : base(name, defaultValue, owner)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThan(min, max);
-        Default = defaultValue;
         Min = min;
         Max = max;
         DefaultValue = PrefValue.OfInt(defaultValue);
         Range = WholeRange.Describe(min, max, int.MinValue, int.MaxValue);
     }
-
-    public int Default { get; }
 
     public int Min { get; }
 
@@ -29,24 +26,7 @@ public sealed class IntKey : PrefKey
     public override bool Allows(PrefValue value) =>
         value.Type == PrefType.Int && value.Whole >= Min && value.Whole <= Max;
 
-    /// <summary>The value in the running world's store.</summary>
-    public int Get() => Get(PrefStore.Data, Default);
+    private protected override int FromStored(PrefValue stored) => (int)stored.Whole;
 
-    /// <summary>
-    /// The value in the running world's store, or <paramref name="orDefault"/> for callers whose default differs
-    /// from the key's; a refused stored value reads as that default too.
-    /// </summary>
-    public int Get(int orDefault) => Get(PrefStore.Data, orDefault);
-
-    public int Get(PrefData data) => Get(data, Default);
-
-    public int Get(PrefData data, int orDefault) => TryRead(data, out var v) ? (int)v.Whole : orDefault;
-
-    public void Set(int value) => Set(PrefStore.Data, value);
-
-    public void Set(PrefData data, int value)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        data.Set(Name, PrefValue.OfInt(value));
-    }
+    private protected override PrefValue ToStored(int value) => PrefValue.OfInt(value);
 }
