@@ -1,8 +1,5 @@
 using Blockyard.Engine.Audio;
-using Blockyard.Engine.Core;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Boosts;
-using Blockyard.Game.Core;
 using Blockyard.Game.Toys;
 
 namespace Blockyard.Game.Blocks;

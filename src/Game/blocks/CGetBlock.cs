@@ -1,11 +1,6 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine.Rendering;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Clouds;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Blocks;
 

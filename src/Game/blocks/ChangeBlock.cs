@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Timing;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Blocks;
 

@@ -1,6 +1,4 @@
-using Blockyard.Engine.Core;
 using Blockyard.Game.Clouds;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Blocks;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
-
 namespace Blockyard.Game.Blocks;
 
 /// <summary>

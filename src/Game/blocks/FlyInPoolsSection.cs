@@ -1,6 +1,3 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
 using Blockyard.Game.Scenes;
 using static Blockyard.Game.Scenes.SceneKit;

@@ -1,9 +1,5 @@
 using System.Globalization;
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Boosts;
-using Blockyard.Game.Core;
 using Blockyard.Game.Toys;
 
 namespace Blockyard.Game.Blocks;

@@ -1,4 +1,3 @@
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Tweens;
 
 namespace Blockyard.Game.Blocks;

@@ -1,6 +1,3 @@
-using Blockyard.Engine.UI;
-using Blockyard.Game.Core;
-
 namespace Blockyard.Game.Blocks;
 
 /// <summary>

@@ -1,8 +1,6 @@
 using System.Collections;
 using Blockyard.Engine.Audio;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Input;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Timing;
 using Blockyard.Engine.Tweens;
 

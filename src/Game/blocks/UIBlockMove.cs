@@ -1,7 +1,4 @@
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Tweens;
-using Blockyard.Engine.UI;
 
 namespace Blockyard.Game.Blocks;
 

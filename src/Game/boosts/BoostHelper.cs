@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-
 namespace Blockyard.Game.Boosts;
 
 /// <summary>Owner of the boost values the rest of the game reads: price bonus and block doubling, each at its resting value (no bonus, a factor of 1).</summary>

@@ -1,10 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Blockyard.Engine.Audio;
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Timing;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Scenes;

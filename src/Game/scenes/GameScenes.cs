@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-
 namespace Blockyard.Game.Scenes;
 
 /// <summary>Every scene of the game by build number, and the one a run starts in.</summary>

@@ -1,16 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Blockyard.Engine.Audio;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
 using Blockyard.Engine.Tweens;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Clouds;
-using Blockyard.Game.Core;
 using Blockyard.Game.Toys;
 using Blockyard.Game.UI;
 using Blockyard.Game.Workers;

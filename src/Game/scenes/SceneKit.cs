@@ -1,9 +1,5 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Localization;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
-using Blockyard.Engine.UI;
 
 namespace Blockyard.Game.Scenes;
 

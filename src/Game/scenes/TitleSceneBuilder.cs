@@ -1,8 +1,4 @@
-using System.Numerics;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Core;
 using static Blockyard.Game.Scenes.SceneKit;
 
 namespace Blockyard.Game.Scenes;

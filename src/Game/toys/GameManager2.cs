@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-
 namespace Blockyard.Game.Toys;
 
 /// <summary>Owner of the toy factory's values the rest of the game reads: the block-price level, 0 while no employee raises it.</summary>

@@ -1,7 +1,4 @@
-using Blockyard.Engine.Core;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.UI;
 

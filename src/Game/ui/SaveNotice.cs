@@ -1,8 +1,5 @@
 using System.Globalization;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Scenes;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.UI;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Blockyard.Engine.Localization;
-using Blockyard.Engine.Rendering;
-using Blockyard.Engine.UI;
 using static Blockyard.Game.Scenes.SceneKit;
 
 namespace Blockyard.Game.UI;

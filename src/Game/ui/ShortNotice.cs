@@ -1,6 +1,3 @@
-using Blockyard.Engine.Core;
-using Blockyard.Engine.UI;
-
 namespace Blockyard.Game.UI;
 
 /// <summary>

@@ -1,9 +1,5 @@
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Tweens;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.UI;
 

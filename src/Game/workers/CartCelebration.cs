@@ -1,8 +1,3 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
-using Blockyard.Engine.UI;
-
 namespace Blockyard.Game.Workers;
 
 /// <summary>

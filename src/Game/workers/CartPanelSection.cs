@@ -1,9 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Blockyard.Engine.Core;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 using static Blockyard.Game.Scenes.SceneKit;

@@ -1,5 +1,3 @@
-using Blockyard.Engine.Rendering;
-
 namespace Blockyard.Game.Workers;
 
 /// <summary>Each cart has its own colour, the same on the track, in the shop and in its detail popup.</summary>

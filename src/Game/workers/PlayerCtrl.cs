@@ -1,13 +1,8 @@
-using System.Numerics;
 using Blockyard.Engine.Animation;
 using Blockyard.Engine.Audio;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine.Rendering;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
-using Blockyard.Game.Core;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Workers;

@@ -1,7 +1,4 @@
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Tweens;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Workers;
 

@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-
 namespace Blockyard.Game.Workers;
 
 /// <summary>A shop panel with nothing to buy, only the tap pulse.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Blockyard.Engine.Localization;
-using Blockyard.Engine.UI;
 
 namespace Blockyard.Game.Workers;
 

@@ -1,5 +1,3 @@
-using Blockyard.Game.Core;
-
 namespace Blockyard.Game.Workers;
 
 /// <summary>The speed upgrade: a hundredth of speed for coins, each one about a sixth dearer than the last.</summary>

@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using Blockyard.Engine.Animation;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scenes;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Scenes;

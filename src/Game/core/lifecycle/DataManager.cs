@@ -1,11 +1,7 @@
 using System.Collections;
-using System.Numerics;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Localization;
-using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Timing;
 using Blockyard.Engine.Tweens;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Account;
 
 namespace Blockyard.Game.Core;

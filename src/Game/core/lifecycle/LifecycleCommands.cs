@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Scripting;
 

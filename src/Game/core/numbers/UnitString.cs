@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Localization;
 
 namespace Blockyard.Game.Core;

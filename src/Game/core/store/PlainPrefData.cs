@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Blockyard.Engine.Core;
 
 namespace Blockyard.Game.Core;
 

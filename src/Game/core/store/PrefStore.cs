@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-
 namespace Blockyard.Game.Core;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Blockyard.Engine.Core;
 using Microsoft.Data.Sqlite;
 
 namespace Blockyard.Game.Core;

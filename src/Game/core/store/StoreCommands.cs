@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Scripting;
 
 namespace Blockyard.Game.Core;
