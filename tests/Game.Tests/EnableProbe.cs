@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-
 namespace Blockyard.Game.Tests;
 
 /// <summary>Counts how often an object was switched on, to see a notice restarted.</summary>

@@ -1,14 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Hosting;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scripting;
-using Blockyard.Game.Core;
-using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests;

@@ -1,6 +1,4 @@
 using System.Text.RegularExpressions;
-using Blockyard.Game.Blocks;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Blocks;
 

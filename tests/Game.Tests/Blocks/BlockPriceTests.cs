@@ -1,5 +1,3 @@
-using Blockyard.Game.Blocks;
-
 namespace Blockyard.Game.Tests.Blocks;
 
 public sealed class BlockPriceTests

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Blockyard.Game.Blocks;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Blocks;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Blockyard.Game.Blocks;
-using Blockyard.Game.Core;
-
 namespace Blockyard.Game.Tests.Blocks;
 
 public sealed class CounterRollTests

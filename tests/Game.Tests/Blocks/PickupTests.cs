@@ -1,10 +1,6 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Physics;
-using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Clouds;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Blocks;
 

@@ -1,9 +1,5 @@
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Hosting;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
-using Blockyard.Game.Core;
 using Blockyard.Game.Toys;
 
 namespace Blockyard.Game.Tests.Blocks;

@@ -1,4 +1,3 @@
-using Blockyard.Engine.Core;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Blocks;

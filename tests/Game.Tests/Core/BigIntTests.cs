@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Blockyard.Engine.Core;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

@@ -1,6 +1,3 @@
-using Blockyard.Game.Blocks;
-using Blockyard.Game.Core;
-
 namespace Blockyard.Game.Tests.Core;
 
 public sealed class BlockReWorkMigrationTests

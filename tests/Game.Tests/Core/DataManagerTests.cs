@@ -1,8 +1,5 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Platform;
 using Blockyard.Game.Account;
-using Blockyard.Game.Core;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Core;

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Scripting;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Rendering;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

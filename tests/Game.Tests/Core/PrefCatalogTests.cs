@@ -1,6 +1,3 @@
-using Blockyard.Game.Core;
-using Blockyard.Game.Scenes;
-
 namespace Blockyard.Game.Tests.Core;
 
 public sealed class PrefCatalogTests

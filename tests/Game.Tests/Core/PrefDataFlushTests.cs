@@ -1,6 +1,4 @@
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Hosting;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

@@ -1,6 +1,3 @@
-using Blockyard.Engine.Core;
-using Blockyard.Game.Core;
-
 namespace Blockyard.Game.Tests.Core;
 
 public sealed class PrefKeyTests

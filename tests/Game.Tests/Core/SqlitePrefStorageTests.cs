@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-using Blockyard.Game.Core;
 using Microsoft.Data.Sqlite;
 
 namespace Blockyard.Game.Tests.Core;

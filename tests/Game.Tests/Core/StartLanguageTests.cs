@@ -1,5 +1,3 @@
-using Blockyard.Game.Core;
-
 namespace Blockyard.Game.Tests.Core;
 
 public sealed class StartLanguageTests

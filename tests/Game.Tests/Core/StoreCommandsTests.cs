@@ -1,5 +1,3 @@
-using Blockyard.Game.Core;
-using Blockyard.Game.Scenes;
 using Blockyard.Game.Tests.Ui;
 
 namespace Blockyard.Game.Tests.Core;

@@ -1,5 +1,3 @@
-using Blockyard.Engine.Core;
-using Blockyard.Game.Core;
 using Blockyard.Tests.Shared;
 using Microsoft.Data.Sqlite;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

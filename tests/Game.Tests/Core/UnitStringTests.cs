@@ -1,7 +1,5 @@
 using System.Globalization;
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Localization;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Core;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Blockyard.Engine.Core;
-using Blockyard.Game.Core;
 
 namespace Blockyard.Game.Tests.Scenes;
 

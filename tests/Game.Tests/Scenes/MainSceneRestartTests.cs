@@ -1,6 +1,5 @@
 using System.Globalization;
 using Blockyard.Engine.Platform;
-using Blockyard.Game.Core;
 using Blockyard.Game.Tests.Core;
 
 namespace Blockyard.Game.Tests.Scenes;

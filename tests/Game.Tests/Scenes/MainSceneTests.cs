@@ -1,9 +1,5 @@
-using System.Numerics;
 using Blockyard.Engine.Physics;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Boosts;
-using Blockyard.Game.Core;
-using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.Tests.Scenes;
 

@@ -1,6 +1,3 @@
-using Blockyard.Engine.UI;
-using Blockyard.Game.Scenes;
-
 namespace Blockyard.Game.Tests.Scenes;
 
 public sealed class TitleFlowTests

@@ -1,5 +1,3 @@
-using Blockyard.Game.Core;
-
 namespace Blockyard.Game.Tests.Ui;
 
 /// <summary>Storage in memory that refuses writes while <see cref="Refuse"/> is set, as a full disk does.</summary>

@@ -1,6 +1,3 @@
-using Blockyard.Engine.UI;
-using Blockyard.Game.Core;
-using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests.Ui;

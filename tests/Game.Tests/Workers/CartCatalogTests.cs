@@ -1,6 +1,3 @@
-using Blockyard.Game.Blocks;
-using Blockyard.Game.Workers;
-
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class CartCatalogTests

@@ -1,7 +1,4 @@
-using Blockyard.Engine.Core;
 using Blockyard.Engine.Rendering;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Workers;
 
 namespace Blockyard.Game.Tests.Workers;
 

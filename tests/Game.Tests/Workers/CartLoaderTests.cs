@@ -1,7 +1,3 @@
-using Blockyard.Engine.Core;
-using Blockyard.Game.Core;
-using Blockyard.Game.Workers;
-
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class CartLoaderTests

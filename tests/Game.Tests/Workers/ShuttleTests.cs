@@ -1,6 +1,4 @@
 using Blockyard.Game.Boosts;
-using Blockyard.Game.Core;
-using Blockyard.Game.Workers;
 
 namespace Blockyard.Game.Tests.Workers;
 

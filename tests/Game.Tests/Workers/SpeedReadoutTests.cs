@@ -1,7 +1,3 @@
-using Blockyard.Engine.Core;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Workers;
-
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class SpeedReadoutTests

@@ -1,6 +1,3 @@
-using Blockyard.Game.Core;
-using Blockyard.Game.Workers;
-
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class SpeedShopTests

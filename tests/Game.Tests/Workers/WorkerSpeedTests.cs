@@ -1,8 +1,3 @@
-using System.Numerics;
-using Blockyard.Engine.UI;
-using Blockyard.Game.Core;
-using Blockyard.Game.Workers;
-
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class WorkerSpeedTests : IDisposable

@@ -1,5 +1,3 @@
-using Blockyard.Game.Workers;
-
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class WorkerWalkTests
