@@ -164,6 +164,17 @@ public sealed class Transform
         return LocalMatrixAt(version);
     }
 
+    /// <summary>
+    /// True for a root that is not turned: its world matrix is then its scale and position alone, which a
+    /// per-frame reader can use as they are instead of through a matrix.
+    /// </summary>
+    internal bool IsUnturnedRoot(out Vector2 scale, out Vector2 position)
+    {
+        scale = _localScale;
+        position = _localPosition;
+        return Parent is null && _localRotation == 0f;
+    }
+
     private Matrix3x2 LocalMatrixAt(long version)
     {
         // An unturned root is quicker to build than to look up: no anchors, no sine.

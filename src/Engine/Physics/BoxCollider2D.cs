@@ -29,6 +29,20 @@ public sealed class BoxCollider2D : Collider2D
 
     private protected override Shape2D ComputeShape(in Matrix3x2 world) => BoxShape(world);
 
+    /// <summary>
+    /// <see cref="BoxShape"/> of the matrix of an unturned root, (scale.X, 0, 0, scale.Y, position), written
+    /// out with the same sums, so the step keeps it all in registers.
+    /// </summary>
+    internal Shape2D BoxShapeUnturned(Vector2 scale, Vector2 position)
+    {
+        var center = Vector2.Transform(Offset, new Matrix3x2(scale.X, 0, 0, scale.Y, position.X, position.Y));
+        var half = Vector2.Abs(Size) * 0.5f;
+        var extents = new Vector2(
+            (MathF.Abs(scale.X) * half.X) + (MathF.Abs(0f) * half.Y),
+            (MathF.Abs(0f) * half.X) + (MathF.Abs(scale.Y) * half.Y));
+        return Shape2D.Box(center, extents);
+    }
+
     internal Shape2D BoxShape(in Matrix3x2 world)
     {
         var center = Vector2.Transform(Offset, world);

@@ -98,9 +98,17 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
         var version = transform.Version;
         if (!_shapeDirty && _shapeVersion == version)
             return;
-        var world = transform.WorldMatrixAt(version);
         // Boxes are nearly every collider; the sealed type's shape is reached without a virtual call.
-        shape = this is BoxCollider2D box ? box.BoxShape(world) : ComputeShape(world);
+        if (this is BoxCollider2D box)
+        {
+            shape = transform.IsUnturnedRoot(out var scale, out var position)
+                ? box.BoxShapeUnturned(scale, position)
+                : box.BoxShape(transform.WorldMatrixAt(version));
+        }
+        else
+        {
+            shape = ComputeShape(transform.WorldMatrixAt(version));
+        }
         _shapeVersion = version;
         _shapeDirty = false;
     }
