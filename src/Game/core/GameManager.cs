@@ -152,10 +152,15 @@ public sealed class GameManager : Component, IApplicationHandler
 
     public void OnApplicationQuit() => PrefStore.Save();
 
+    /// <summary>Characters of the id the screen shows: enough to tell accounts apart, not the installation's id.</summary>
+    public const int ShownIdLength = 8;
+
     public void UpdateIDText()
     {
-        if (idText is not null)
-            idText.Value = "ID : " + (DataManager.Instance?.userInfo.accountID ?? "");
+        if (idText is null)
+            return;
+        var id = DataManager.Instance?.userInfo.accountID ?? "";
+        idText.Value = "ID : " + (id.Length > ShownIdLength ? id[..ShownIdLength] : id);
     }
 
     public void CheckRouletteAlert() => rouletteAlert?.SetActive(PrefKeys.AdRouletteCnt.Get() <= 0);

@@ -61,7 +61,8 @@ public sealed class GameManagerTests
         Assert.Equal(-1, game.Get(PlainKeys.FirstConnect));
         Assert.Equal("1,234,567", game.Text("//CoinText"));
         Assert.Equal("42", game.Text("//CristalText"));
-        Assert.Equal("ID : test-device-0001", game.Text("//idText"));
+        // The screen shows a short form of the id, never the whole installation id.
+        Assert.Equal("ID : test-dev", game.Text("//idText"));
 
         // The owned rabbit shows with its unlocked panel, and the next animal's lock icon goes.
         Assert.False(game.Find("Animal_0").ActiveSelf);
