@@ -90,6 +90,8 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
 
     // Made on first use, once the scene's store is in place.
     private WorkerSpeed? _speeds;
+    // A cart bought while the one on the track still carries blocks; 0 when none waits.
+    private int _nextCart;
     private SpeedShop? _speedShop;
     private CartShop? _cartShop;
     private CartLoader? _loader;
@@ -137,6 +139,12 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
     public void Update(float deltaTime)
     {
         _celebration.Tick(deltaTime);
+        if (_nextCart > 0 && CurrentCart?.Carries() != true)
+        {
+            var next = _nextCart;
+            _nextCart = 0;
+            CartSetting(next);
+        }
 
         var input = World.Input;
         var held = input.PointerHeld && !World.Events.IsPointerOverUI;
@@ -243,7 +251,17 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
         }
 
         (UB ?? UIButton.Instance)?.AllPopupOff();
-        CartSetting(CartNumber);
+        // A cart bought on the way back takes over once the zone has taken the load the old one still carries;
+        // switching at once would switch that load off with the old cart.
+        if (CurrentCart is { } pulled && pulled.Carries())
+        {
+            _nextCart = CartNumber;
+            CartLineup.ShowInShop(MyCartList, CartNumber);
+        }
+        else
+        {
+            CartSetting(CartNumber);
+        }
         CartShop.Pay(CartNumber, price);
         BS?.UpdateCoinText();
         ParticleCreate(CelebrationFor(CartNumber), CartNumber);

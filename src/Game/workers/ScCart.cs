@@ -51,6 +51,22 @@ public sealed class ScCart : Component
             MyCristal = Item("GetBlock#-1#N", row.Load + 2);
     }
 
+    /// <summary>Whether any block, burning block or crystal is still on the cart, not yet taken by the zone.</summary>
+    public bool Carries()
+    {
+        foreach (var block in MyBlockList)
+        {
+            if (block.ActiveSelf)
+                return true;
+        }
+        foreach (var block in MyBurningBlock)
+        {
+            if (block.ActiveSelf)
+                return true;
+        }
+        return MyCristal is { ActiveSelf: true };
+    }
+
     /// <summary>Switches every object the cart carries off, as after a delivery.</summary>
     public void Unload()
     {

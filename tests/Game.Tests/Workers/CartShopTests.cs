@@ -53,6 +53,40 @@ public sealed class CartShopTests : IDisposable
         Assert.True(_worker.CartBuyParticle_S_Eng!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_cart_bought_on_the_way_back_takes_over_once_the_old_one_has_delivered_its_load()
+    {
+        _game.Set(PrefKeys.CoinCount2, CartCatalog.All[1].Price);
+        _game.Begin();
+        _game.Do("down");
+        Assert.True(_game.Until(() => Cart(1).Carries(), 60), "the worker never loaded the cart");
+        var load = LoadOf(Cart(1));
+        var stock = StockSum();
+
+        _game.Press(() => Cart(2).MyCartPanel!.BtnClick_BuyMyCart());
+
+        Assert.Equal(2, _game.Get(PrefKeys.Cart));
+        Assert.Equal(1, _worker.cart);
+        AssertLooks(owned: 2);
+        Assert.True(_game.Until(() => _worker.cart == 2, 60), "the new cart never took over");
+        _game.Do("up");
+        Assert.Equal(stock + load, StockSum());
+        Assert.True(Cart(2).GameObject.ActiveSelf);
+        Assert.False(Cart(1).GameObject.ActiveSelf);
+    }
+
+    // What the zone adds for the objects still on the cart: one block per "N", five per "K"; crystals add none.
+    private static long LoadOf(ScCart cart) =>
+        cart.MyBlockList.Concat(cart.MyBurningBlock).Where(b => b.ActiveSelf).Sum(b => b.Name.EndsWith("#K", StringComparison.Ordinal) ? 5L : 1L);
+
+    private long StockSum()
+    {
+        long sum = 0;
+        for (var k = 0; k < BlockKinds.Count; k++)
+            sum += _game.Get(PrefKeys.BlockStock[k]);
+        return sum;
+    }
+
     [Theory]
     [InlineData(1, 3, true)]
     [InlineData(1, 1, true)]
