@@ -76,7 +76,8 @@ public sealed partial class MainSceneBuilder
 
     private static GameObject Notice(Scene scene, Transform canvas, string name, string term)
     {
-        var go = Panel(scene, name, canvas, new Color(40, 40, 48, 225));
+        // Opaque: a notice over an open popup must not let the icons behind show through its words.
+        var go = Panel(scene, name, canvas, new Color(40, 40, 48, 255));
         Place(go, new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(560, 84));
         var group = go.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
