@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
@@ -17,7 +16,6 @@ public sealed class SqlitePrefStorage : IPrefStorage
     public const string DatabaseFileName = "state.db";
     public const string SecretFileName = "state.key";
 
-    private const int SecretLength = 32;
     private const int MacLength = 32;
 
     /// <summary>Seconds a start waits for another program to let go of the file.</summary>
@@ -83,7 +81,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
         try
         {
             Directory.CreateDirectory(dataDir);
-            secret = ReadSecret(keyPath);
+            secret = StoreSecret.Read(keyPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -108,7 +106,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             connection?.Dispose();
-            throw OpenFailure(dbPath, e);
+            throw StoreFaults.OpenFailure(dbPath, e);
         }
 
         try
@@ -118,7 +116,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
                 if (rows.Count > 0)
                     throw new PrefStorageException(
                         $"the game state {dbPath} has no key file {keyPath}; put the key file back, or move the state file away to start over");
-                secret = CreateSecret(keyPath);
+                secret = StoreSecret.Create(keyPath);
             }
             var storage = new SqlitePrefStorage(dbPath, connection, secret);
             var failed = storage.Load(rows);
@@ -141,7 +139,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
         catch (SqliteException e)
         {
             connection?.Dispose();
-            throw OpenFailure(dbPath, e);
+            throw StoreFaults.OpenFailure(dbPath, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -190,7 +188,7 @@ public sealed class SqlitePrefStorage : IPrefStorage
         }
         catch (SqliteException e)
         {
-            throw new PrefStorageException(Cause(DatabasePath, e), e);
+            throw new PrefStorageException(StoreFaults.Cause(DatabasePath, e), e);
         }
         finally
         {
@@ -327,44 +325,6 @@ public sealed class SqlitePrefStorage : IPrefStorage
         _hmac.GetHashAndReset(mac);
     }
 
-    /// <summary>The secret, or null when there is none yet; a secret of the wrong size stops the start.</summary>
-    private static byte[]? ReadSecret(string path)
-    {
-        if (!File.Exists(path))
-            return null;
-        var bytes = File.ReadAllBytes(path);
-        if (bytes.Length != SecretLength)
-            throw new PrefStorageException(
-                $"the key file {path} is damaged ({bytes.Length} bytes, not {SecretLength}); put the right key file back, " +
-                $"or move it and {Path.Combine(Path.GetDirectoryName(path) ?? "", DatabaseFileName)} away to start over");
-        return bytes;
-    }
-
-    // Written beside its place under a name of this process and moved in without overwriting: the data folder's
-    // lock makes this start the only one, and a crash half-way leaves no half secret behind.
-    private static byte[] CreateSecret(string path)
-    {
-        var secret = RandomNumberGenerator.GetBytes(SecretLength);
-        var tmp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        try
-        {
-            using (var fs = new FileStream(tmp, options))
-            {
-                fs.Write(secret);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, path, overwrite: false);
-        }
-        finally
-        {
-            File.Delete(tmp);
-        }
-        return secret;
-    }
-
     private static void NotAFolder(string path)
     {
         if (Directory.Exists(path))
@@ -378,58 +338,5 @@ public sealed class SqlitePrefStorage : IPrefStorage
         cmd.ExecuteNonQuery();
     }
 
-    // Damage, and only damage, moves the file aside; every other failure leaves the files as they were.
-    private static PrefStorageException OpenFailure(string dbPath, Exception e)
-    {
-        if (e is InvalidDataException || (e is SqliteException se && (se.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB))
-        {
-            string aside;
-            try
-            {
-                aside = MoveAside(dbPath);
-            }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
-            {
-                return new PrefStorageException(
-                    $"the game state {dbPath} is damaged ({FirstLine(e.Message)}) and could not be moved aside ({move.Message}); nothing was changed", e);
-            }
-            return new PrefStorageException(
-                $"the game state {dbPath} is damaged ({FirstLine(e.Message)}); it was moved to {aside}; the next start begins a fresh one", e);
-        }
-        return new PrefStorageException($"cannot open the game state: {Cause(dbPath, (SqliteException)e)}; nothing was changed", e);
-    }
 
-    /// <summary>What went wrong with <paramref name="dbPath"/>, in words a player can act on.</summary>
-    private static string Cause(string dbPath, SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
-    {
-        SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED => $"another program holds {dbPath}",
-        SQLitePCL.raw.SQLITE_FULL => $"the disk is full ({dbPath})",
-        SQLitePCL.raw.SQLITE_READONLY => $"{dbPath} or its folder is read-only",
-        SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_AUTH => $"no permission to use {dbPath}",
-        SQLitePCL.raw.SQLITE_CANTOPEN => $"{dbPath} cannot be opened (missing permission, or its folder is not writable)",
-        SQLitePCL.raw.SQLITE_IOERR => $"disk I/O error on {dbPath}",
-        _ => $"{dbPath}: {FirstLine(e.Message)}",
-    };
-
-    // The damaged file and its journal go aside under one stamped name; the stamp is the file's own write time.
-    private static string MoveAside(string dbPath)
-    {
-        var stamp = File.GetLastWriteTimeUtc(dbPath).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = dbPath + ".damaged-" + stamp;
-        for (var n = 2; File.Exists(aside); n++)
-            aside = dbPath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(dbPath, aside);
-        foreach (var tail in (ReadOnlySpan<string>)["-wal", "-shm"])
-        {
-            if (File.Exists(dbPath + tail))
-                File.Move(dbPath + tail, aside + tail);
-        }
-        return aside;
-    }
-
-    private static string FirstLine(string message)
-    {
-        var nl = message.IndexOf('\n', StringComparison.Ordinal);
-        return nl < 0 ? message : message[..nl].TrimEnd();
-    }
 }
