@@ -260,16 +260,23 @@ public sealed class Text : Graphic
         _layout.Break(fonts, _effectiveSize, _bold, wrapWidth, store: true);
     }
 
+    // The largest size at which the text fits whole words; a word is cut only when no size down to the smallest
+    // keeps it whole, and then at the largest size that fits at all.
     private int FitSize(IFontMetrics fonts, Vector2 size, float wrapWidth)
     {
         var min = Math.Min(_minSize, _maxSize);
-        for (var s = Math.Max(_minSize, _maxSize); s > min; s--)
+        var fitsCut = -1;
+        for (var s = Math.Max(_minSize, _maxSize); s >= min; s--)
         {
             var (lines, width) = _layout.Break(fonts, s, _bold, wrapWidth, store: false);
-            if (lines * LineHeight(s) <= size.Y + Epsilon && (_wrap || width <= size.X + Epsilon))
+            if (lines * LineHeight(s) > size.Y + Epsilon || (!_wrap && width > size.X + Epsilon))
+                continue;
+            if (!_layout.SplitAWord)
                 return s;
+            if (fitsCut < 0)
+                fitsCut = s;
         }
-        return min;
+        return fitsCut >= 0 ? fitsCut : min;
     }
 
     private void Set<T>(ref T field, T value)

@@ -96,12 +96,16 @@ internal sealed class TextLayout
         BuildGlyphs(text);
     }
 
+    /// <summary>True when the last <see cref="Break"/> had to cut a word that is wider than the line.</summary>
+    public bool SplitAWord { get; private set; }
+
     /// <summary>
     /// Breaks the glyphs into lines at one font size. With <paramref name="store"/> the lines, glyph positions and
     /// drawable runs are kept; without, only the count and widest line are measured.
     /// </summary>
     public (int Lines, float MaxWidth) Break(IFontMetrics fonts, float fontSize, bool baseBold, float wrapWidth, bool store)
     {
+        SplitAWord = false;
         var n = GlyphCount;
         if (_advance.Length < n)
             _advance = new float[_glyphs.Length];
@@ -147,6 +151,8 @@ internal sealed class TextLayout
                 if (x + _advance[k] > wrapWidth + Epsilon)
                 {
                     var breakAt = lastBreak > lineStart ? lastBreak : holdsToPrevious && k - 1 > lineStart ? k - 1 : k;
+                    // No place to break on this line: the word is cut inside itself.
+                    SplitAWord |= lastBreak <= lineStart;
                     EndLine(lineStart, breakAt, store, ref lines, ref maxWidth);
                     lineStart = breakAt;
                     lastBreak = -1;

@@ -96,6 +96,8 @@ public sealed class TextTests
     [InlineData("Hello world", 200, 50, false, 36, 1)]
     [InlineData("aaaa aaaa", 100, 60, true, 22, 2)]
     [InlineData("Hello world", 10, 5, false, 10, 1)]
+    [InlineData("Umwandeln", 100, 60, true, 18, 1)]
+    [InlineData("Преобразовать", 100, 60, true, 13, 1)]
     public void Best_fit_picks_the_largest_whole_size_that_fits(string value, float width, float height, bool wrap, int size, int lines)
     {
         var (kit, text) = Label(value, width, height);
