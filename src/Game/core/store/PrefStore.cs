@@ -14,9 +14,12 @@ public static class PrefStore
     public static PrefData Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var data = world.GetOrAddService(static () => new PrefData(new MemoryPrefStorage()));
-        data.AttachTo(world);
-        return data;
+        if (world.GetService<PrefData>() is { } data)
+            return data;
+        // Only a store made here is attached: one a host set on its own keeps its flush-on-every-save.
+        var made = new PrefData(new MemoryPrefStorage());
+        Install(world, made);
+        return made;
     }
 
     /// <summary>Makes <paramref name="data"/> the store of <paramref name="world"/>, flushed at the end of its frames.</summary>
