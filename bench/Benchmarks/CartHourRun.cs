@@ -20,8 +20,9 @@ internal static class CartHourRun
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"one hour of held play ({Frames} frames of 1/60 s) on a real state file"));
-        // A played minute first, so the first timed hour does not carry the compiler's start.
-        Hour(24, perFrame: true, frames: 60 * 60);
+        // Five played minutes of each way first, so the first timed hour does not carry the compiler's tiering.
+        Hour(24, perFrame: true, frames: 5 * 60 * 60);
+        Hour(24, perFrame: false, frames: 5 * 60 * 60);
         var rows = new List<(string Name, Result R)>();
         foreach (var perFrame in (ReadOnlySpan<bool>)[true, false])
         {
