@@ -11,6 +11,7 @@ namespace Blockyard.Engine.UI;
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    private Color _normalColor = Color.White;
     private bool _interactable = true;
     private Graphic? _targetGraphic;
     private double _pressedAt;
@@ -56,7 +57,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    public Color NormalColor { get; set; } = Color.White;
+    /// <summary>The tint at rest; changing it shows at once (a buy button dimmed while the coins fall short).</summary>
+    public Color NormalColor
+    {
+        get => _normalColor;
+        set
+        {
+            _normalColor = value;
+            ApplyTint();
+        }
+    }
 
     public Color PressedColor { get; set; } = new(200, 200, 200);
 

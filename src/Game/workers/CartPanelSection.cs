@@ -112,6 +112,7 @@ internal static class CartPanelSection
         locked.OnClick.AddListener(panel.BtnClick_BuyMyCart);
         var lockIcon = Icon(scene, "LockIcon", tileGo.Transform, assets.Sprite("items/lock"));
         Place(lockIcon.GameObject, new Vector2(0.5f, 0), new Vector2(-60, 34), new Vector2(34, 34));
+        panel.PriceCoinIcon = coin.GameObject;
         panel.BuyBtn = buy.GameObject;
         panel.AlreadyBuyBtn = owned.GameObject;
         panel.LockBtn = locked.GameObject;

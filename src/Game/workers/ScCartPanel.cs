@@ -2,10 +2,19 @@ using Blockyard.Engine.Tweens;
 
 namespace Blockyard.Game.Workers;
 
-/// <summary>A cart's panel in the cart shop, in one of three looks: locked, buyable or owned.</summary>
-public sealed class ScCartPanel : Component
+/// <summary>
+/// A cart's panel in the cart shop, in one of three looks: locked, buyable or owned. An owned cart shows no price;
+/// the buy button of the buyable cart is dimmed while the coins do not reach its price.
+/// </summary>
+public sealed class ScCartPanel : Component, IUpdatable
 {
     private const float PulseTime = 0.1f;
+
+    private static readonly Color s_canAfford = Color.White;
+    private static readonly Color s_cannotAfford = new(150, 150, 150);
+
+    private Button? _buy;
+    private bool? _shownAffordable;
 
     public ScCart? MyCart;
 
@@ -19,6 +28,8 @@ public sealed class ScCartPanel : Component
 
     public Text? PriceText;
 
+    public GameObject? PriceCoinIcon;
+
     /// <summary>One or two images of the cart; the celebration shows them.</summary>
     public List<Image> CartImage = [];
 
@@ -28,12 +39,11 @@ public sealed class ScCartPanel : Component
             player.Btn_BuyCart(cart.MyCartNumber);
     }
 
-    /// <summary>The cart information popup belongs to the popup shell; this stays a no-op until the shell has one.</summary>
+    /// <summary>Does nothing: the cart's detail popup opens from the tile's own info button, through the shell.</summary>
     public void BtnClick_MyInfo()
     {
     }
 
-    /// <summary>Locked look.</summary>
     /// <summary>Locked: the price still shows, so the player sees what comes next.</summary>
     public void StartSet()
     {
@@ -41,8 +51,21 @@ public sealed class ScCartPanel : Component
         Show(owned: false, buy: false, locked: true);
     }
 
-    /// <summary>Owned look.</summary>
+    /// <summary>Owned look: no price, since there is nothing left to pay.</summary>
     public void AlreadyBuyMyCart() => Show(owned: true, buy: false, locked: false);
+
+    public void Update(float deltaTime)
+    {
+        if (BuyBtn is not { ActiveSelf: true } buyBtn || MyCart is null)
+            return;
+        var affordable = PrefKeys.CoinCount2.Get() >= (BigInt)MyCart.MyPrice;
+        if (affordable == _shownAffordable)
+            return;
+        _shownAffordable = affordable;
+        _buy ??= buyBtn.GetComponent<Button>();
+        if (_buy is not null)
+            _buy.NormalColor = affordable ? s_canAfford : s_cannotAfford;
+    }
 
     /// <summary>Buyable look, with the price.</summary>
     public void MyBeforeCartBuy()
@@ -68,6 +91,8 @@ public sealed class ScCartPanel : Component
 
     private void Show(bool owned, bool buy, bool locked)
     {
+        PriceText?.GameObject.SetActive(!owned);
+        PriceCoinIcon?.SetActive(!owned);
         AlreadyBuyBtn?.SetActive(owned);
         BuyBtn?.SetActive(buy);
         LockBtn?.SetActive(locked);

@@ -1,3 +1,5 @@
+using Blockyard.Engine.Rendering;
+
 namespace Blockyard.Game.Tests.Workers;
 
 public sealed class CartShopTests : IDisposable
@@ -51,6 +53,21 @@ public sealed class CartShopTests : IDisposable
         Assert.Equal(0, _game.Data.DirtyCount);
         AssertLooks(owned: 2);
         Assert.True(_worker.CartBuyParticle_S_Eng!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_buy_button_is_dimmed_while_the_coins_fall_short_and_brightens_once_they_reach_the_price()
+    {
+        var price = CartCatalog.All[1].Price;
+        _game.Set(PrefKeys.CoinCount2, price - 1);
+        _game.Begin();
+        _game.Press("//BottomBar/CartUIBtn");
+        var buy = Cart(2).MyCartPanel!.BuyBtn!.GetComponent<Button>()!;
+        Assert.NotEqual(Color.White, buy.NormalColor);
+
+        _game.Set(PrefKeys.CoinCount2, price);
+        _game.Step(0.1);
+        Assert.Equal(Color.White, buy.NormalColor);
     }
 
     [Fact]
@@ -193,6 +210,8 @@ public sealed class CartShopTests : IDisposable
             Assert.Equal(expected == Look.Buyable, panel.BuyBtn!.ActiveSelf);
             Assert.Equal(expected == Look.Locked, panel.LockBtn!.ActiveSelf);
             Assert.Equal(expected == Look.Locked, panel.LockIcon!.ActiveSelf);
+            Assert.Equal(expected != Look.Owned, panel.PriceText!.GameObject.ActiveSelf);
+            Assert.Equal(expected != Look.Owned, panel.PriceCoinIcon!.ActiveSelf);
         }
     }
 
