@@ -19,11 +19,12 @@ internal static class BlockPopupsSection
         var first = sell.MyBlocks[0].MyBlockSprite;
         var second = sell.MyBlocks[1].MyBlockSprite;
 
-        var sellPopup = MainSceneKit.Popup(scene, canvas, shell, "BlockSellPopup", "개수 판매", 470, out var window);
+        var sellPopup = MainSceneKit.Popup(scene, canvas, shell, "BlockSellPopup", "개수 판매", 560, out var window);
         Hint(scene, window, "판매할 블록과 개수를 고르세요", -96);
-        sell.block_img = Selector(scene, window, "NextBlock", "block_img", first, -190, sell.NextBlock);
-        sell.Input_BlockSell_Count = Amount(scene, window, "Input_BlockSell_Count", -290);
-        Action(scene, window, "Btn_DozenSell", "판매", MainSceneKit.Sell, -390).OnClick.AddListener(sell.DozenSell);
+        sell.block_img = Selector(scene, window, "NextBlock", "block_img", first, -180, sell.NextBlock);
+        HeldAndPrice(scene, window, sell, -270);
+        sell.Input_BlockSell_Count = Amount(scene, window, "Input_BlockSell_Count", -370);
+        Action(scene, window, "Btn_DozenSell", "판매", MainSceneKit.Sell, -476).OnClick.AddListener(sell.DozenSell);
         shell.BlockSellPopup = sellPopup;
 
         var rangeSell = RangePopup(scene, canvas, shell, "AtoNSellPopUp", "구간 판매", "처음부터 마지막 블록까지 모두 판매합니다", first,
@@ -124,6 +125,23 @@ internal static class BlockPopupsSection
         var button = Button(scene, name, window, term, fill, 30);
         Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(300, 72));
         return button;
+    }
+
+    /// <summary>The stock of the kind chosen for sale and the price of one.</summary>
+    private static void HeldAndPrice(Scene scene, Transform window, BlockSell sell, float y)
+    {
+        var row = Empty(scene, "SellHeldRow", window);
+        Place(row, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(540, 60));
+        var held = Term(scene, "HeldLabel", row.Transform, "보유", 22, TextAnchor.MiddleLeft);
+        Place(held.GameObject, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(100, 40), new Vector2(0, 0.5f));
+        sell.SellHeldText = Label(scene, "SellHeldText", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
+        Fit(sell.SellHeldText, 12);
+        Place(sell.SellHeldText.GameObject, new Vector2(0, 0.5f), new Vector2(144, 0), new Vector2(150, 40), new Vector2(0, 0.5f));
+        var coin = Icon(scene, "SellPriceCoinIcon", row.Transform, scene.World.Assets.Sprite("items/coin"));
+        Place(coin.GameObject, new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(30, 30));
+        sell.SellPriceText = Label(scene, "SellPriceText", row.Transform, "0", 24, TextAnchor.MiddleLeft, MainSceneKit.CoinInk, bold: true);
+        Fit(sell.SellPriceText, 12);
+        Place(sell.SellPriceText.GameObject, new Vector2(0, 0.5f), new Vector2(344, 0), new Vector2(170, 40), new Vector2(0, 0.5f));
     }
 
     /// <summary>The stock of the chosen source kind and how many pairs it makes.</summary>

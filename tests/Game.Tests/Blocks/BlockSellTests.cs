@@ -241,4 +241,20 @@ public sealed class BlockSellTests : IDisposable
         Assert.Equal("7", _sell.mileageText!.Value);
         Assert.Equal("12,345", _sell.mileage2Text!.Value);
     }
+
+    [Fact]
+    public void The_amount_sale_shows_the_chosen_kind_s_stock_and_the_price_of_one()
+    {
+        _game.Set(PrefKeys.BlockStock[0], 1234);
+        _game.Set(PrefKeys.BlockStock[1], 7);
+        _game.Press("//TopBtn_Parent/Btn_SellBlockPopupOn");
+        _game.Step(0.1);
+        Assert.Equal("1,234", _game.Text("//SellHeldText"));
+        Assert.Equal(_game.Find<ScBlock>("//Block_0").MyCurrentPrice.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), _game.Text("//SellPriceText"));
+
+        _game.Press("//BlockSellPopup//Btn_NextBlock_Next");
+        _game.Step(0.1);
+        Assert.Equal("7", _game.Text("//SellHeldText"));
+        Assert.Equal(_game.Find<ScBlock>("//Block_1").MyCurrentPrice.ToString("n0", System.Globalization.CultureInfo.InvariantCulture), _game.Text("//SellPriceText"));
+    }
 }
