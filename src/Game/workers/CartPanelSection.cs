@@ -18,7 +18,8 @@ internal static class CartPanelSection
     {
         var ui = MainSceneKit.BottomPanel(scene, "CartUI", canvas);
 
-        var speedRow = Empty(scene, "SpeedRow", ui.Transform);
+        // A dark strip: the figures' own colours are light, and they must read at a glance.
+        var speedRow = Panel(scene, "SpeedRow", ui.Transform, new Color(62, 46, 38));
         Place(speedRow, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(704, 72));
         player.greenOriginalSpeed = SpeedFigure(scene, speedRow.Transform, "greenOriginalSpeed", 0);
         player.greenPersentSpeed = SpeedFigure(scene, speedRow.Transform, "greenPersentSpeed", 1);
@@ -55,13 +56,14 @@ internal static class CartPanelSection
         return ui;
     }
 
-    // The worker writes each figure with its own caption ("기본 속도 : 11.0m/s").
+    // The worker writes each figure with its own caption ("기본 속도 : 11.0m/s"); the three stand one under another
+    // on the left of the strip, clear of the upgrade button, each with the whole width to itself.
     private static Text SpeedFigure(Scene scene, Transform row, string name, int index)
     {
-        var value = Label(scene, name, row, "", 20, TextAnchor.MiddleCenter, bold: true);
+        var value = Label(scene, name, row, "", 17, TextAnchor.MiddleLeft, Color.White, bold: true);
         value.RichText = true;
-        Fit(value, 11);
-        Place(value.GameObject, new Vector2(0, 0.5f), new Vector2(4 + (index * 162) + 80, 0), new Vector2(158, 40));
+        Fit(value, 13);
+        Place(value.GameObject, new Vector2(0, 1), new Vector2(12, -12 - (index * 24)), new Vector2(460, 24), new Vector2(0, 0.5f));
         return value;
     }
 
