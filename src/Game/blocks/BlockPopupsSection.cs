@@ -132,16 +132,18 @@ internal static class BlockPopupsSection
     {
         var row = Empty(scene, "SellHeldRow", window);
         Place(row, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(540, 60));
+        var readout = row.AddComponent<SellChoiceReadout>();
+        readout.BS = sell;
         var held = Term(scene, "HeldLabel", row.Transform, "보유", 22, TextAnchor.MiddleLeft);
         Place(held.GameObject, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(100, 40), new Vector2(0, 0.5f));
-        sell.SellHeldText = Label(scene, "SellHeldText", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
-        Fit(sell.SellHeldText, 12);
-        Place(sell.SellHeldText.GameObject, new Vector2(0, 0.5f), new Vector2(144, 0), new Vector2(150, 40), new Vector2(0, 0.5f));
+        readout.SellHeldText = Label(scene, "SellHeldText", row.Transform, "0", 24, TextAnchor.MiddleLeft, bold: true);
+        Fit(readout.SellHeldText, 12);
+        Place(readout.SellHeldText.GameObject, new Vector2(0, 0.5f), new Vector2(144, 0), new Vector2(150, 40), new Vector2(0, 0.5f));
         var coin = Icon(scene, "SellPriceCoinIcon", row.Transform, scene.World.Assets.Sprite("items/coin"));
         Place(coin.GameObject, new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(30, 30));
-        sell.SellPriceText = Label(scene, "SellPriceText", row.Transform, "0", 24, TextAnchor.MiddleLeft, MainSceneKit.CoinInk, bold: true);
-        Fit(sell.SellPriceText, 12);
-        Place(sell.SellPriceText.GameObject, new Vector2(0, 0.5f), new Vector2(344, 0), new Vector2(170, 40), new Vector2(0, 0.5f));
+        readout.SellPriceText = Label(scene, "SellPriceText", row.Transform, "0", 24, TextAnchor.MiddleLeft, MainSceneKit.CoinInk, bold: true);
+        Fit(readout.SellPriceText, 12);
+        Place(readout.SellPriceText.GameObject, new Vector2(0, 0.5f), new Vector2(344, 0), new Vector2(170, 40), new Vector2(0, 0.5f));
     }
 
     /// <summary>The stock of the chosen source kind and how many pairs it makes.</summary>

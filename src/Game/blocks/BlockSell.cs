@@ -33,11 +33,6 @@ public sealed class BlockSell : Component, IUpdatable
     // The sell popups: the chosen kind and the entered amount; a range's first and last kind, each shown twice.
     public Image? block_img;
     public InputField? Input_BlockSell_Count;
-
-    /// <summary>The entered-amount sale's stock and price of the chosen kind.</summary>
-    public Text? SellHeldText;
-
-    public Text? SellPriceText;
     public Image? block_img_A_01;
     public Image? block_img_A_02;
     public Image? block_img_N_01;
@@ -121,16 +116,8 @@ public sealed class BlockSell : Component, IUpdatable
         TextCount = 0;
     }
 
-    private readonly SellChoiceReadout _sellChoice = new();
-
     public void Update(float deltaTime)
     {
-        if (SellHeldText is { } held && held.GameObject.ActiveInHierarchy)
-        {
-            var chosen = MyBlocks[Math.Clamp(KindRangePicker.Selling.Chosen(PrefStore.Data), 0, MyBlocks.Count - 1)];
-            _sellChoice.Show(chosen.GetMyCount(), chosen.MyCurrentPrice, held, SellPriceText);
-        }
-
         if (ANumber >= 0)
         {
             AtoNCount += deltaTime;

@@ -4,24 +4,36 @@ namespace Blockyard.Game.Blocks;
 
 /// <summary>
 /// The entered-amount sale's line about the chosen kind: how many the player holds and the price of one, so the
-/// player can choose an amount that sells. A text is written only when its figure changed.
+/// player can choose an amount that sells. It sits on the popup, so it runs only while the popup is open, and a
+/// text is written only when its figure changed.
 /// </summary>
-public sealed class SellChoiceReadout
+public sealed class SellChoiceReadout : Component, IUpdatable
 {
     private long _shownStock = -1;
     private long _shownPrice = -1;
 
-    public void Show(long stock, long price, Text? stockText, Text? priceText)
+    public BlockSell? BS;
+
+    public Text? SellHeldText;
+
+    public Text? SellPriceText;
+
+    public void Update(float deltaTime)
     {
-        if (stock != _shownStock && stockText is not null)
+        if (BS is not { MyBlocks.Count: > 0 } sell)
+            return;
+        var chosen = sell.MyBlocks[Math.Clamp(KindRangePicker.Selling.Chosen(PrefStore.Data), 0, sell.MyBlocks.Count - 1)];
+        var stock = chosen.GetMyCount();
+        if (stock != _shownStock && SellHeldText is not null)
         {
             _shownStock = stock;
-            stockText.Value = stock.ToString("n0", CultureInfo.InvariantCulture);
+            SellHeldText.Value = stock.ToString("n0", CultureInfo.InvariantCulture);
         }
-        if (price != _shownPrice && priceText is not null)
+        var price = chosen.MyCurrentPrice;
+        if (price != _shownPrice && SellPriceText is not null)
         {
             _shownPrice = price;
-            priceText.Value = price.ToString("n0", CultureInfo.InvariantCulture);
+            SellPriceText.Value = price.ToString("n0", CultureInfo.InvariantCulture);
         }
     }
 }
