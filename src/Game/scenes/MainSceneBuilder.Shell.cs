@@ -5,7 +5,7 @@ using static Blockyard.Game.Scenes.SceneKit;
 
 namespace Blockyard.Game.Scenes;
 
-// The popup shell's own parts: the bottom bar that switches the panels, the language choice and the short notices.
+// The popup shell's own parts on the main screen: the bottom bar that switches the panels and the short notices.
 public sealed partial class MainSceneBuilder
 {
     // ---- the bottom bar ----
@@ -32,35 +32,8 @@ public sealed partial class MainSceneBuilder
         shell.ChangeUI = changeUi;
     }
 
-    // ---- the language choice: each language named in itself ----
-
     /// <summary>The term whose translation in each language is that language's own name.</summary>
     public const string OwnNameTerm = "언어 이름";
-
-    private static void BuildLanguagePopup(Scene scene, Transform canvas, UIButton shell, GameManager controller)
-    {
-        var opener = Button(scene, "Btn_LanguagePopupOn", canvas, "언어", new Color(255, 112, 67), 20);
-        Place(opener.GameObject, new Vector2(1, 1), new Vector2(-60, -118), new Vector2(104, 40));
-        opener.OnClick.AddListener(shell.LanguagePopupOn);
-
-        var popup = MainSceneKit.Popup(scene, canvas, shell, "languageSelectPopup", "언어 선택", 560, out var window);
-        var service = scene.World.Localization;
-        var languages = service.Languages;
-        for (var i = 0; i < languages.Count; i++)
-        {
-            var language = languages[i];
-            var own = service.Terms(language).TryGetValue(OwnNameTerm, out var name) ? name : language;
-            var button = SymbolButton(scene, "Btn_Language_" + Digits(i), window, own, MainSceneKit.Sell, 26);
-            var col = i % 2;
-            var row = i / 2;
-            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(col == 0 ? -138 : 138, -112 - (row * 72)), new Vector2(260, 60));
-            button.OnClick.AddListener(() => controller.OnLanguageSelectBtnClick(language));
-        }
-
-        shell.languageSelectPopup = popup;
-        shell.Popups.Add(popup);
-        popup.SetActive(false);
-    }
 
     // ---- the short notices, above everything ----
 

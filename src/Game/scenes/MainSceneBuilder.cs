@@ -41,8 +41,10 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var boosts = scene.Create("BoostHelper").AddComponent<BoostHelper>();
         var toys = scene.Create("GameManager2").AddComponent<GameManager2>();
         scene.Create("CloudScript").AddComponent<CloudScript>();
-        var sound = scene.Create("SoundManager").AddComponent<AudioSource>();
+        var soundGo = scene.Create("SoundManager");
+        var sound = soundGo.AddComponent<AudioSource>();
         sound.Clip = assets.Clip("coin");
+        var soundSwitch = soundGo.AddComponent<SoundManager>();
         // Celebrations (a new cart, a new animal) have their own sound.
         var fanfare = scene.Create("LevelUpSound").AddComponent<AudioSource>();
         fanfare.Clip = assets.Clip("levelup");
@@ -50,6 +52,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         sell.Gm2 = toys;
         sell.SM = sound;
         shell.BS = sell;
+        shell.SM = soundSwitch;
         change.BS = sell;
         controller.BS = sell;
         controller.boostHelper = boosts;
@@ -69,9 +72,11 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         yield return 0.3f;
 
         var canvas = Canvas(scene);
+        shell.canvas1 = canvas.GameObject;
 
         BuildTopBar(scene, canvas, assets, sell);
         controller.idText = IdText(scene, canvas);
+        ShellSection.BuildOpener(scene, canvas, shell);
         var blockUi = BlockPanelSection.Build(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
         var changeUi = ConvertPanelSection.Build(scene, canvas, assets, sell, change, shell);
@@ -79,12 +84,19 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
         FlyInPoolsSection.Build(scene, canvas, assets, sell, zone);
         yield return 0.8f;
+
+        // Every popup above the whole main screen, the shared confirmation above them, the notices above all.
+        ShellSection.BuildCloseCatcher(scene, canvas, shell);
         BlockPopupsSection.Build(scene, canvas, sell, change, shell);
+        CartPopupsSection.Build(scene, canvas, assets, player, shell);
+        foreach (var cartPopup in shell.CartPopUps)
+            ShellSection.OverCatcher(cartPopup);
+        ShellSection.BuildPopups(scene, canvas, shell, controller, soundSwitch);
+        ShellSection.BuildAlert(scene, canvas, shell);
         BuildNotices(scene, canvas, sell, change, shell);
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
-        CartPopupsSection.Build(scene, canvas, assets, player, shell);
-        BuildLanguagePopup(scene, canvas, shell, controller);
+        ShellSection.BuildCredits(scene, shell);
         changeUi.SetActive(false);
         cartUi.SetActive(false);
         yield return 1f;

@@ -28,8 +28,11 @@ internal static class MainSceneKit
     public static readonly Color Tool = new(121, 85, 72);
     public static readonly Color CoinInk = new(120, 72, 0);
 
-    private static readonly Color s_dim = new(0, 0, 0, 130);
-    private static readonly Color s_window = new(255, 250, 240);
+    /// <summary>The cover that dims the screen behind a popup.</summary>
+    public static readonly Color Dim = new(0, 0, 0, 130);
+
+    /// <summary>A popup window's face.</summary>
+    public static readonly Color Window = new(255, 250, 240);
 
     public static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
 
@@ -85,9 +88,9 @@ internal static class MainSceneKit
     public static GameObject Popup(Scene scene, Transform canvas, UIButton shell, string name, string title, float height,
         out Transform window)
     {
-        var dim = Panel(scene, name, canvas, s_dim, blocksClicks: true);
+        var dim = Panel(scene, name, canvas, Dim, blocksClicks: true);
         Stretch(dim, Vector2.Zero);
-        var frame = Panel(scene, "Window", dim.Transform, s_window, blocksClicks: true);
+        var frame = Panel(scene, "Window", dim.Transform, Window, blocksClicks: true);
         Place(frame, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, height));
         window = frame.Transform;
         var caption = Term(scene, "TitleText", window, title, 34, TextAnchor.MiddleCenter, bold: true);

@@ -4,16 +4,25 @@ using Blockyard.Game.Blocks;
 namespace Blockyard.Game.UI;
 
 /// <summary>
-/// The main scene's popup shell, so far what the block board needs: the block and convert bottom panels, the
-/// sell and convert popups, closing every popup, and the short shortage notices.
+/// The main scene's interface shell: the bottom panels, every popup's opener, closing every popup, the short
+/// shortage notices, the back key, the credits, quitting and the links out. At most one popup is open at a time:
+/// every opener closes all popups first.
 /// </summary>
-public sealed class UIButton : Component
+public sealed partial class UIButton : Component, IUpdatable
 {
     private const float TintTime = 0.4f;
 
     private static readonly Color s_openTint = new(128, 128, 128);
 
     public BlockSell? BS;
+
+    public SoundManager? SM;
+
+    /// <summary>The game's interface layer, hidden while the credits show.</summary>
+    public GameObject? canvas1;
+
+    /// <summary>The credits layer.</summary>
+    public GameObject? canvas2;
 
     public GameObject? BlockUIBtn;
 
@@ -45,8 +54,34 @@ public sealed class UIButton : Component
     /// <summary>The language choice.</summary>
     public GameObject? languageSelectPopup;
 
-    /// <summary>Every popup that <see cref="AllPopupOff"/> closes, in closing order.</summary>
+    public GameObject? Setting;
+
+    public GameObject? ExitPopup;
+
+    public GameObject? CreditPopup;
+
+    public GameObject? reviewPopup;
+
+    public GameObject? OtherGamePopUp;
+
+    /// <summary>The speed figures explained; opened from the cart panel's speed row.</summary>
+    public GameObject? GreenSpeedPopup;
+
+    /// <summary>A catcher over the whole screen behind the cart and speed popups: a click beside them closes them.</summary>
+    public GameObject? close_button;
+
+    /// <summary>The shared confirmation popup; it sits above every other popup.</summary>
+    public AlertPopUp? Alert;
+
+    /// <summary>
+    /// Every popup that <see cref="AllPopupOff"/> closes, in closing order. A new popup plugs in with one line:
+    /// <c>shell.Popups.Add(popup)</c>; add it to <see cref="ClosedByExitRequest"/> too when the back key should
+    /// ask to quit over it rather than close it.
+    /// </summary>
     public List<GameObject> Popups = [];
+
+    /// <summary>Popups the back key does not close by itself: over them it asks to quit, which closes them.</summary>
+    public List<GameObject> ClosedByExitRequest = [];
 
     public GameObject? CoinPopup;
 
@@ -57,10 +92,17 @@ public sealed class UIButton : Component
     /// <summary>The block-shortage notice (the one the block board shows).</summary>
     public GameObject? blockPopup;
 
+    /// <summary>Whether an animal or cart popup was open at the last back press.</summary>
+    public bool PopUpOn;
+
     /// <summary>The live shell of the running world, or null when the scene has none.</summary>
     public static UIButton? Instance => WorldSingleton.Instance<UIButton>();
 
-    protected override void Awake() => WorldSingleton.Claim(this, replace: true);
+    protected override void Awake()
+    {
+        WorldSingleton.Claim(this, replace: true);
+        World.Platform.Screen.KeepAwake = true;
+    }
 
     protected override void Start()
     {
@@ -76,32 +118,38 @@ public sealed class UIButton : Component
     protected override void OnDestroy()
     {
         WorldSingleton.Release(this);
+        World.Platform.Screen.KeepAwake = false;
+        // Credits left open by a scene change must not leave the next scene frozen.
+        if (World.Clock.TimeScale == 0)
+            World.Clock.TimeScale = 1;
+    }
+
+    public void Update(float deltaTime)
+    {
+        if (World.Input.BackPressed)
+            OnBackKey();
     }
 
     // ---- bottom panels ----
 
-    public void CartButton()
-    {
-        BlockUI?.SetActive(false);
-        ChangeUI?.SetActive(false);
-        CartUI?.SetActive(true);
-        UiBtnClick();
-    }
+    public void CartButton() => ShowPanel(CartUI);
 
     public void BlockButton()
     {
-        ChangeUI?.SetActive(false);
-        CartUI?.SetActive(false);
-        BlockUI?.SetActive(true);
+        ShowPanel(BlockUI);
         BS?.BlockPriceUpdate();
-        UiBtnClick();
     }
 
-    public void ChangeButton()
+    public void ChangeButton() => ShowPanel(ChangeUI);
+
+    private void ShowPanel(GameObject? shown)
     {
-        BlockUI?.SetActive(false);
-        CartUI?.SetActive(false);
-        ChangeUI?.SetActive(true);
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[BlockUI, ChangeUI, CartUI])
+        {
+            if (panel is not null && panel != shown)
+                panel.SetActive(false);
+        }
+        shown?.SetActive(true);
         UiBtnClick();
     }
 
@@ -121,37 +169,6 @@ public sealed class UIButton : Component
         image.DOColor(panel is { ActiveSelf: true } ? s_openTint : Color.White, TintTime);
     }
 
-    // ---- popups ----
-
-    public void AllPopupOff()
-    {
-        foreach (var popup in Popups)
-            popup.SetActive(false);
-    }
-
-    public void SellBlockPopupOn() => Open(BlockSellPopup);
-
-    public void AtoNPopupOn() => Open(AtoNSellPopUp);
-
-    public void ChangeBlockPopupOn() => Open(BlockChangePopups);
-
-    public void AtoNChangePopupOn() => Open(AtoNChangePopUp);
-
-    public void LanguagePopupOn() => Open(languageSelectPopup);
-
-    /// <summary>Cart <paramref name="CartNumber"/>'s detail popup (from 1).</summary>
-    public void Btn_CartPopUp(int CartNumber)
-    {
-        if (CartNumber >= 1 && CartNumber <= CartPopUps.Count)
-            Open(CartPopUps[CartNumber - 1]);
-    }
-
-    private void Open(GameObject? popup)
-    {
-        AllPopupOff();
-        popup?.SetActive(true);
-    }
-
     // ---- short notices ----
 
     public void CoinShortagePopup() => Restart(CoinPopup);
@@ -165,6 +182,8 @@ public sealed class UIButton : Component
     public void MaterialShortagePopup() => Restart(MaterialPopup);
 
     public void MaterialPopupFade() => MaterialPopup?.SetActive(false);
+
+    public void CloseBtnCreate() => close_button?.SetActive(true);
 
     // Hiding first replays the notice's appearance even when it is still showing from an earlier shortage.
     private static void Restart(GameObject? notice)

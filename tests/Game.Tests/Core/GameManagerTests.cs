@@ -94,8 +94,8 @@ public sealed class GameManagerTests
         AddBadgesAndPopups(game);
         game.Begin();
         Assert.Equal(badge, game.Find("rouletteAlert").ActiveSelf);
-        game.Press("//Btn_LanguagePopupOn");
-        var other = game.Find("//languageSelectPopup");
+        game.Press("//Btn_SettingPopupOn");
+        var other = game.Find("//Setting");
         Assert.True(other.ActiveSelf);
         var today = game.Find<EnableProbe>("todayPopup");
 

@@ -194,7 +194,9 @@ public sealed class MainSceneTests
     public void Choosing_a_language_stores_it_and_brings_the_game_up_again_in_it()
     {
         var game = Start();
-        game.Press("//Btn_LanguagePopupOn");
+        game.Press("//Btn_SettingPopupOn");
+        game.Press("//Setting//Btn_LanguagePopupOn");
+        Assert.False(game.Active("//Setting"));
         Assert.Equal("Русский", game.Text("//languageSelectPopup//Btn_Language_10"));
         game.Press("//Btn_Language_10");
 
