@@ -24,8 +24,8 @@ internal static class HeadlessRun
             StoreCommands.Register(console, world);
             LifecycleCommands.Register(console, world);
             var code = console.RunAll(AppMain.ScriptLines(script), Console.Out);
-            if (!world.QuitRequested)
-                world.NotifyQuit();
+            // The script's quit, the game's own exit button, or the script's end: the components hear it once.
+            world.NotifyQuit();
             return AppMain.CloseGameState(world, code);
         }
 

@@ -84,7 +84,7 @@ internal static class WindowRun
                 Console.Out.Flush();
                 if (!ok)
                     return AppMain.ExitScriptError;
-                if (console.QuitRequested)
+                if (console.QuitRequested || world.QuitRequested)
                     break;
                 continue;
             }

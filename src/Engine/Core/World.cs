@@ -94,6 +94,9 @@ public sealed class World
     /// <summary>Set when a quit was asked for (by the game or the player); hosts stop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>True once the components were told the application is closing.</summary>
+    public bool QuitNotified { get; private set; }
+
     /// <summary>The application is in the background (after <see cref="Pause"/>).</summary>
     public bool IsPaused { get; private set; }
 
@@ -271,9 +274,12 @@ public sealed class World
             Settling?.Invoke(SettlePoint.Pause);
     }
 
-    /// <summary>Tells every live component that the application is closing.</summary>
+    /// <summary>Tells every live component that the application is closing; once, however many paths lead here.</summary>
     public void NotifyQuit()
     {
+        if (QuitNotified)
+            return;
+        QuitNotified = true;
         using var scope = Enter();
         foreach (var c in AllLiveComponents())
         {

@@ -87,7 +87,8 @@ public sealed class ScriptConsole
             output.Flush();
             if (!ok)
                 return 2;
-            if (QuitRequested)
+            // The script's own quit, or the game ending itself (its exit button): the lines after it do not run.
+            if (QuitRequested || _world.QuitRequested)
                 return 0;
         }
         return 0;

@@ -42,9 +42,24 @@ public sealed class AppScriptTests
         Assert.Equal(40, Answers(stdout)[2].GetProperty("value").GetInt64());
     }
 
-    private static (int Code, string Stdout, string Stderr) RunScript(params string[] lines)
+    [Fact]
+    public void The_games_own_exit_button_ends_the_run_and_keeps_what_was_set()
     {
         var dir = Directory.CreateTempSubdirectory("blockyard-script-");
+        var (code, stdout, stderr) = RunScriptIn(dir, "set long Block_0_Pig 40", "back", "press //ExitPopup//Btn_Exit", "step 1", "get long Block_0_Pig");
+        Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
+        Assert.Equal(3, Answers(stdout).Count);
+
+        (code, stdout, stderr) = RunScriptIn(dir, "get long Block_0_Pig");
+        Assert.True(code == 0, $"exit code {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
+        Assert.Equal(40, Answers(stdout)[0].GetProperty("value").GetInt64());
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunScript(params string[] lines) =>
+        RunScriptIn(Directory.CreateTempSubdirectory("blockyard-script-"), lines);
+
+    private static (int Code, string Stdout, string Stderr) RunScriptIn(DirectoryInfo dir, params string[] lines)
+    {
         var script = Path.Combine(dir.FullName, "script.txt");
         File.WriteAllLines(script, lines);
         var (code, stdout, stderr, _) = AppProcess.Run(["--headless", "--scene", "3", "--script", script, "--data-dir", Path.Combine(dir.FullName, "data")]);
