@@ -98,6 +98,7 @@ ITEMS = [
     ("toy_04", "1f9e9", "puzzle piece", 128),
     ("toy_05", "26bd", "soccer ball", 128),
     ("toy_06", "1f388", "balloon", 128),
+    ("gear", "2699-fe0f", "gear", 128),
     ("toy_07", "1f3b2", "game die", 128),
     ("toy_08", "1fa86", "nesting dolls", 128),
     ("toy_09", "1f916", "robot", 128),

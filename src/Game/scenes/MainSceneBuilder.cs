@@ -74,9 +74,10 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var canvas = Canvas(scene);
         shell.canvas1 = canvas.GameObject;
 
-        BuildTopBar(scene, canvas, assets, sell);
+        var topBar = BuildTopBar(scene, canvas, assets, sell);
         controller.idText = IdText(scene, canvas);
-        ShellSection.BuildOpener(scene, canvas, shell);
+        // In the top bar, so it shows over every panel and layout.
+        ShellSection.BuildOpener(scene, topBar, assets, shell);
         var blockUi = BlockPanelSection.Build(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
         var changeUi = ConvertPanelSection.Build(scene, canvas, assets, sell, change, shell);
@@ -152,7 +153,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
 
     // ---- counters ----
 
-    private static void BuildTopBar(Scene scene, Transform canvas, AssetCatalog assets, BlockSell sell)
+    private static Transform BuildTopBar(Scene scene, Transform canvas, AssetCatalog assets, BlockSell sell)
     {
         var bar = Panel(scene, "TopBar", canvas, new Color(255, 255, 255, 210), blocksClicks: true);
         bar.Transform.AnchorMin = new Vector2(0, 1);
@@ -161,23 +162,24 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         bar.Transform.SizeDelta = new Vector2(0, 92);
 
         var coinIcon = Icon(scene, "CoinIcon", bar.Transform, assets.Sprite("items/coin"));
-        Place(coinIcon.GameObject, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(54, 54));
+        Place(coinIcon.GameObject, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(54, 54));
         sell.CoinText = Label(scene, "CoinText", bar.Transform, "0", 34, TextAnchor.MiddleLeft, s_coinInk, bold: true);
         Fit(sell.CoinText, 18);
         sell.CoinText.GameObject.Tag = "UICOIN";
-        Place(sell.CoinText.GameObject, new Vector2(0, 0.5f), new Vector2(72, 0), new Vector2(270, 56), new Vector2(0, 0.5f));
+        Place(sell.CoinText.GameObject, new Vector2(0, 0.5f), new Vector2(66, 0), new Vector2(240, 56), new Vector2(0, 0.5f));
 
         var crystalIcon = Icon(scene, "CristalIcon", bar.Transform, assets.Sprite("items/crystal"));
-        Place(crystalIcon.GameObject, new Vector2(0, 0.5f), new Vector2(372, 0), new Vector2(48, 48));
+        Place(crystalIcon.GameObject, new Vector2(0, 0.5f), new Vector2(332, 0), new Vector2(48, 48));
         sell.CristalText = Label(scene, "CristalText", bar.Transform, "0", 30, TextAnchor.MiddleLeft, s_crystalInk, bold: true);
         Fit(sell.CristalText, 16);
         sell.CristalText.GameObject.Tag = "UICRISTAL";
-        Place(sell.CristalText.GameObject, new Vector2(0, 0.5f), new Vector2(400, 0), new Vector2(120, 56), new Vector2(0, 0.5f));
+        Place(sell.CristalText.GameObject, new Vector2(0, 0.5f), new Vector2(360, 0), new Vector2(116, 56), new Vector2(0, 0.5f));
 
-        sell.mileageText = Mileage(scene, bar.Transform, "mileageText", assets.Sprite("items/star"), 536);
-        sell.mileage2Text = Mileage(scene, bar.Transform, "mileage2Text", assets.Sprite("items/heart"), 628);
+        sell.mileageText = Mileage(scene, bar.Transform, "mileageText", assets.Sprite("items/star"), 494);
+        sell.mileage2Text = Mileage(scene, bar.Transform, "mileage2Text", assets.Sprite("items/heart"), 576);
         sell.UICoinPos = sell.CoinText.Transform;
         sell.UIDiaPos = sell.CristalText.Transform;
+        return bar.Transform;
     }
 
     private static Text Mileage(Scene scene, Transform bar, string name, Sprite sprite, float x)
@@ -186,7 +188,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         Place(icon.GameObject, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(34, 34));
         var text = Label(scene, name, bar, "0", 22, TextAnchor.MiddleLeft, SceneKit.Ink, bold: true);
         Fit(text, 12);
-        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(x + 20, 0), new Vector2(68, 40), new Vector2(0, 0.5f));
+        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(x + 20, 0), new Vector2(56, 40), new Vector2(0, 0.5f));
         return text;
     }
 

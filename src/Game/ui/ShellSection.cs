@@ -11,16 +11,18 @@ namespace Blockyard.Game.UI;
 /// </summary>
 internal static class ShellSection
 {
-    private static readonly Color s_link = new(255, 112, 67);
     private static readonly Color s_soundOff = new(150, 150, 158);
     private static readonly Color s_credits = new(28, 30, 44);
 
-    /// <summary>The settings button on the main screen, built with the screen so every popup covers it.</summary>
-    public static void BuildOpener(Scene scene, Transform canvas, UIButton shell)
+    /// <summary>The settings button: a gear at the top bar's end, built with the screen so every popup covers it.</summary>
+    public static void BuildOpener(Scene scene, Transform topBar, AssetCatalog assets, UIButton shell)
     {
-        var opener = Button(scene, "Btn_SettingPopupOn", canvas, "설정", s_link, 22);
-        Place(opener.GameObject, new Vector2(1, 1), new Vector2(-68, -122), new Vector2(120, 48));
+        var go = Panel(scene, "Btn_SettingPopupOn", topBar, new Color(0, 0, 0, 0), blocksClicks: true);
+        Place(go, new Vector2(1, 0.5f), new Vector2(-38, 0), new Vector2(68, 68));
+        var opener = go.AddComponent<Button>();
         opener.OnClick.AddListener(shell.SettingPopupOn);
+        var gear = Icon(scene, "GearIcon", go.Transform, assets.Sprite("items/gear"));
+        Stretch(gear.GameObject, new Vector2(6, 6));
     }
 
     /// <summary>
