@@ -53,7 +53,7 @@ internal sealed class DrawListRenderer
                     if (c.Text is not null && c.Length > 0 && c.Color.A != 0)
                     {
                         DrawText(c.Text.AsSpan(c.Start, c.Length), viewport.CanvasToWindow(c.Position), c.FontSize * viewport.Scale,
-                            c.Bold, c.Color);
+                            c.Bold, c.Color, c.Rotation);
                     }
                     break;
                 case DrawKind.ClipBegin:
@@ -94,10 +94,16 @@ internal sealed class DrawListRenderer
     /// <summary>
     /// One line of text in window pixels: <paramref name="topLeft"/> is the top of its line box and
     /// <paramref name="emSize"/> the font size in window pixels. Laid out exactly as <see cref="RaylibFontMetrics"/> measures.
+    /// A <paramref name="rotation"/> (radians, counter-clockwise on screen) turns the line about <paramref name="topLeft"/>.
     /// </summary>
-    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, bool bold, Color color)
+    public void DrawText(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, bool bold, Color color, float rotation = 0f)
     {
         var font = bold ? _fonts.Bold : _fonts.Regular;
+        if (rotation != 0f)
+        {
+            DrawTurnedText(text, topLeft, emSize, font, color, rotation);
+            return;
+        }
         var k = font.RaylibSize(emSize) / font.BaseSize;
         // Whole-pixel origins keep the glyphs' edges where the atlas put them, which reads sharper.
         var x = MathF.Round(topLeft.X);
@@ -141,6 +147,64 @@ internal sealed class DrawListRenderer
                 Rlgl.Vertex2f(dx + dw, dy + dh);
                 Rlgl.TexCoord2f(u1, v0);
                 Rlgl.Vertex2f(dx + dw, dy);
+                QuadCount++;
+            }
+            x += advance[g] * k;
+        }
+    }
+
+    // The same glyph boxes as the upright path, each corner turned about the line's top-left. Window y points
+    // down, so a counter-clockwise turn on screen takes the line's x axis to (cos, -sin) and its down axis to (sin, cos).
+    private void DrawTurnedText(ReadOnlySpan<char> text, Vector2 topLeft, float emSize, RaylibFont font, Color color, float rotation)
+    {
+        var k = font.RaylibSize(emSize) / font.BaseSize;
+        var (sin, cos) = MathF.SinCos(rotation);
+        var along = new Vector2(cos, -sin);
+        var down = new Vector2(sin, cos);
+        var top = font.Info.TopGapPerEm * emSize;
+        var pad = font.Padding;
+        var invW = 1f / font.AtlasSize.X;
+        var invH = 1f / font.AtlasSize.Y;
+        Bind(font.TextureId);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var advance = font.Advance;
+        var offsetX = font.OffsetX;
+        var offsetY = font.OffsetY;
+        var source = font.Source4;
+        var x = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            if (cp == '\n' || cp == '\r')
+                continue;
+            var g = font.GlyphIndex(cp);
+            var src = source[g];
+            if (cp != ' ' && cp != '\t' && src.Z > 0)
+            {
+                var dx = x + ((offsetX[g] - pad) * k);
+                var dy = top + ((offsetY[g] - pad) * k);
+                var dw = (src.Z + (2 * pad)) * k;
+                var dh = (src.W + (2 * pad)) * k;
+                var corner = topLeft + (along * dx) + (down * dy);
+                var across = along * dw;
+                var tall = down * dh;
+                var u0 = (src.X - pad) * invW;
+                var v0 = (src.Y - pad) * invH;
+                var u1 = (src.X + src.Z + pad) * invW;
+                var v1 = (src.Y + src.W + pad) * invH;
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(corner.X, corner.Y);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(corner.X + tall.X, corner.Y + tall.Y);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(corner.X + tall.X + across.X, corner.Y + tall.Y + across.Y);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(corner.X + across.X, corner.Y + across.Y);
                 QuadCount++;
             }
             x += advance[g] * k;

@@ -34,6 +34,9 @@ public struct DrawCommand
 
     public float FontSize;
 
+    /// <summary>Turn of a text run about <see cref="Position"/>, in radians counter-clockwise; 0 for interface text.</summary>
+    public float Rotation;
+
     public bool Bold;
 
     public Rect Clip;

@@ -43,9 +43,14 @@ public sealed class DrawList
     public void AddRect(Rect local, in Matrix3x2 transform, Color color) =>
         AddQuad(0, local, transform, new Vector4(0, 0, 1, 1), color);
 
-    public void AddText(string text, int start, int length, Vector2 topLeft, float fontSize, bool bold, Color color)
+    /// <summary>
+    /// A run of text on one line; <paramref name="rotation"/> (radians, counter-clockwise) turns it about
+    /// <paramref name="topLeft"/>, for text that turns with a world object.
+    /// </summary>
+    public void AddText(string text, int start, int length, Vector2 topLeft, float fontSize, bool bold, Color color, float rotation = 0f)
     {
         ref var c = ref Add(DrawKind.Text);
+        c.Rotation = rotation;
         c.Text = text;
         c.Start = start;
         c.Length = length;
