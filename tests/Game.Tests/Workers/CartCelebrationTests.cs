@@ -27,22 +27,27 @@ public sealed class CartCelebrationTests
         }
     }
 
+    // The images keep the panel's tint, which is what tells one cart from another; a lone image stands in the middle.
     [Fact]
-    public void A_cart_with_two_images_shows_both_and_one_with_a_single_image_hides_the_second()
+    public void A_cart_with_two_images_shows_both_side_by_side_and_one_with_a_single_image_shows_it_alone_in_the_middle()
     {
         var celebration = new CartCelebration();
         using (_world.Enter())
         {
             var effect = Effect("Effect");
-            var images = new[] { Image("blocks/block_01"), Image("blocks/block_02") };
+            var images = new[] { Image("blocks/block_01", new Color(250, 120, 90)), Image("blocks/block_02", new Color(90, 200, 120)) };
             celebration.Play(effect, images, 3f);
 
             Assert.Same(images[0].Sprite, SpriteOf(effect, "CartSprite_01"));
             Assert.Same(images[1].Sprite, SpriteOf(effect, "CartSprite_02"));
+            Assert.Equal(images[1].Color, Look(effect, "CartSprite_02").Color);
             Assert.True(effect.Transform.Find("CartSprite_02")!.GameObject.ActiveSelf);
+            Assert.True(Look(effect, "CartSprite_01").Transform.LocalPosition.X < Look(effect, "CartSprite_02").Transform.LocalPosition.X);
 
             celebration.Play(effect, images[..1], 3f);
             Assert.False(effect.Transform.Find("CartSprite_02")!.GameObject.ActiveSelf);
+            Assert.Equal(images[0].Color, Look(effect, "CartSprite_01").Color);
+            Assert.Equal(0f, Look(effect, "CartSprite_01").Transform.LocalPosition.X);
         }
     }
 
@@ -55,13 +60,16 @@ public sealed class CartCelebrationTests
         return effect;
     }
 
-    private Image Image(string sprite)
+    private Image Image(string sprite, Color tint)
     {
         var image = _world.CreateObject("CartImage").AddComponent<Image>();
         image.Sprite = _world.Assets.Sprite(sprite);
+        image.Color = tint;
         return image;
     }
 
-    private static Sprite? SpriteOf(GameObject effect, string child) =>
-        effect.Transform.Find(child)!.GameObject.GetComponent<SpriteRenderer>()!.Sprite;
+    private static SpriteRenderer Look(GameObject effect, string child) =>
+        effect.Transform.Find(child)!.GameObject.GetComponent<SpriteRenderer>()!;
+
+    private static Sprite? SpriteOf(GameObject effect, string child) => Look(effect, child).Sprite;
 }
