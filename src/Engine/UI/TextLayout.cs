@@ -380,3 +380,22 @@ internal sealed class TextLayout
         public float X;
     }
 }
+
+/// <summary>What a string takes when laid out as a <see cref="Text"/> lays it out at one size.</summary>
+/// <param name="Lines">Lines it breaks into.</param>
+/// <param name="MaxWidth">Width of its widest line.</param>
+/// <param name="SplitAWord">True when a word wider than the line had to be cut inside itself.</param>
+public readonly record struct TextMeasurement(int Lines, float MaxWidth, bool SplitAWord);
+
+/// <summary>Lays a string out with the label's own line breaking, for checks that every text fits where it stands.</summary>
+public static class TextMeasure
+{
+    /// <summary>The string's lines at <paramref name="fontSize"/>, broken to <paramref name="wrapWidth"/> (infinity: no wrapping).</summary>
+    public static TextMeasurement Measure(IFontMetrics fonts, string text, bool richText, float fontSize, bool bold, float wrapWidth)
+    {
+        var layout = new TextLayout();
+        layout.SetText(text ?? "", richText);
+        var (lines, width) = layout.Break(fonts, fontSize, bold, wrapWidth, store: false);
+        return new TextMeasurement(lines, width, layout.SplitAWord);
+    }
+}
