@@ -1,0 +1,179 @@
+using System.Text.RegularExpressions;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Platform;
+
+namespace Blockyard.Game.Tests.Localization;
+
+/// <summary>
+/// Every text of the title, loading and main scenes, shown or hidden, in every language, laid out with the advances
+/// of the very font files the window draws that language with: no word is cut inside itself, no text runs out of
+/// its rectangle, and best fit never takes it below a size that still reads on a phone. The labels that show
+/// figures are tried with the longest figures they can show as well. The scenes are walked, not listed, so a text
+/// added later is checked without a line here.
+/// </summary>
+public sealed class TextFitTests
+{
+    /// <summary>The smallest text that reads at arm's length on the 720x1280 canvas, scale included.</summary>
+    private const float ReadableMinimum = 14f;
+
+    private const float Epsilon = 0.01f;
+
+    private static readonly BigInt s_largestUnitFigure = BigInt.Parse("1" + new string('0', 30));
+
+    /// <summary>
+    /// The figures a label can show, by the label's object name, made in the running world (unit symbols and
+    /// digit grouping follow the language). Each is the longest of its kind.
+    /// </summary>
+    private static readonly (string Name, Func<IEnumerable<string>> Values)[] s_figures =
+    [
+        // The speed upgrade's price grows by a sixth a purchase, with no end: unit strings up to 10^30.
+        ("greenSpeedUptxt", UnitFigures),
+        // A cart's price, in unit strings: the catalog's prices.
+        ("PriceText", () => CartCatalog.All.Select(row => ((BigInt)row.Price).ToUnitString())),
+        // The three speed figures at a hundred times a first cart's speed.
+        ("greenOriginalSpeed", () => [SpeedCaption(0)]),
+        ("greenPersentSpeed", () => [SpeedCaption(1)]),
+        ("greenFinalSpeed", () => [SpeedCaption(2)]),
+        // A block's price: the dearest kind's 6,760 under a bonus of about 14,000 %.
+        ("MyPriceText", () => [Grouped(999_999)]),
+        ("SellPriceText", () => [Grouped(999_999)]),
+        // Stocks: ten million blocks of a kind, about what a year of trips brings of all kinds together.
+        ("MyCountText", () => [Grouped(9_999_999)]),
+        ("SourceCount", () => [Grouped(9_999_999)]),
+        ("TargetCount", () => [Grouped(9_999_999)]),
+        ("SellHeldText", () => [Grouped(9_999_999)]),
+        ("MaxChange", () => [Grouped(9_999_999)]),
+        ("MaxChangeCount", () => [Grouped(4_999_999)]),
+        // The counters along the top.
+        ("CoinText", () => [BigInt.Parse("999999999999999999").ToN0()]),
+        ("CristalText", () => [Grouped(999_999)]),
+        ("mileageText", () => [Grouped(99_999)]),
+        ("mileage2Text", () => [Grouped(99_999)]),
+        ("LoadingText", () => [LocalFigures.Fill(L10n.Tr("{0}%"), "100")]),
+    ];
+
+    [Fact]
+    public void Every_text_fits_its_rectangle_in_every_language_with_the_window_s_fonts()
+    {
+        var languages = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang")).Languages;
+        Assert.Equal(11, languages.Count);
+        var failures = new List<string>();
+        var checkedTexts = 0;
+        foreach (var language in languages)
+        {
+            var fonts = FontFileMetrics.ForLanguage(RepoPaths.Assets, language);
+            var game = new GameWorld(scene: TitleSceneBuilder.Number, device: new FakeDeviceInfo { SystemLanguage = language });
+            game.World.Fonts = fonts;
+            Assert.Equal(language, game.World.Localization.CurrentLanguage);
+            var seen = new HashSet<int>();
+            checkedTexts += CheckScene(game, language, fonts, failures, seen);
+            game.Press("//Btn_Start");
+            Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == LoadingSceneBuilder.Number, 2), "no loading scene");
+            checkedTexts += CheckScene(game, language, fonts, failures, seen);
+            Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, 10), "no main scene");
+            game.Step(0.1);
+            checkedTexts += CheckScene(game, language, fonts, failures, seen);
+            if (fonts.Missing.Count > 0)
+                failures.Add($"{language}: the {FaceName(fonts)} face lacks {string.Join(" ", fonts.Missing.Select(char.ConvertFromUtf32))}");
+        }
+        // The popups alone hold hundreds of texts: a walk that found few has missed the scenes.
+        Assert.True(checkedTexts > 11 * 500, $"only {checkedTexts} texts were checked");
+        // Tiles repeat: one line for all tiles that fail alike.
+        var lines = failures.GroupBy(f => Regex.Replace(f, @"_\d+/", "_*/")).Select(g => g.Count() == 1 ? g.First() : $"{g.First()} (and {g.Count() - 1} more like it)").ToList();
+        Assert.True(failures.Count == 0, $"{failures.Count} texts do not fit:\n" + string.Join("\n", lines));
+    }
+
+    private static int CheckScene(GameWorld game, string language, FontFileMetrics fonts, List<string> failures, HashSet<int> seen) =>
+        game.Run(() =>
+        {
+            var count = 0;
+            foreach (var root in game.World.Roots)
+            {
+                foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: true))
+                {
+                    // The persistent notices are walked with every scene; once is enough.
+                    if (!seen.Add(text.GetHashCode()))
+                        continue;
+                    count++;
+                    // A hidden popup's texts are translated when it first wakes: show them as they will be.
+                    if (text.GetComponent<Localize>() is { Term.Length: > 0 } localize)
+                        text.Value = game.World.Localization.Translate(localize.Term);
+                    if (Check(text, text.Value, fonts) is { } fault)
+                        failures.Add($"{language}: {PathOf(text)} \"{text.Value}\" {fault}");
+                    foreach (var (name, values) in s_figures)
+                    {
+                        if (text.GameObject.Name != name)
+                            continue;
+                        var before = text.Value;
+                        foreach (var value in values())
+                        {
+                            text.Value = value;
+                            if (Check(text, value, fonts) is { } figureFault)
+                            {
+                                failures.Add($"{language}: {PathOf(text)} showing \"{value}\" {figureFault}");
+                                break;
+                            }
+                        }
+                        text.Value = before;
+                    }
+                }
+            }
+            return count;
+        });
+
+    /// <summary>What is wrong with the text laid out in its rectangle, or null when it fits.</summary>
+    private static string? Check(Text text, string value, FontFileMetrics fonts)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+            return null;
+        var rect = text.Transform.Size;
+        var size = text.EffectiveFontSize;
+        var shown = size * MathF.Abs(text.Transform.LossyScale.Y);
+        var m = TextMeasure.Measure(fonts, value, text.RichText, size, text.Bold, text.Wrap ? rect.X : float.PositiveInfinity);
+        // A line's letters lie within its em; the rest of the line height is leading, which may hang over. A text
+        // that truncates draws only whole lines, so there every line counts in full.
+        var lineHeight = fonts.LineHeight(size) * text.LineSpacing;
+        var height = text.Overflow == VerticalOverflow.Truncate ? m.Lines * lineHeight : ((m.Lines - 1) * lineHeight) + size;
+        var faults = new List<string>();
+        if (m.SplitAWord)
+            faults.Add("breaks a word inside itself");
+        if (m.MaxWidth > rect.X + Epsilon)
+            faults.Add($"is {m.MaxWidth:0} px wide in {rect.X:0}");
+        if (height > rect.Y + Epsilon)
+            faults.Add($"takes {m.Lines} lines, {height:0} px high in {rect.Y:0}");
+        if (shown < ReadableMinimum - Epsilon)
+            faults.Add($"shrinks to {shown:0.#} px");
+        return faults.Count == 0 ? null : $"at {size} px: {string.Join(", ", faults)}";
+    }
+
+    private static IEnumerable<string> UnitFigures()
+    {
+        var nines = BigInt.Zero;
+        for (var digits = 1; digits <= 30; digits++)
+        {
+            nines = (nines * 10) + 9;
+            yield return nines.ToUnitString();
+        }
+        yield return s_largestUnitFigure.ToUnitString();
+    }
+
+    private static string SpeedCaption(int which)
+    {
+        var texts = new[] { new Text(), new Text(), new Text() };
+        new SpeedReadout().Show(99.9f, 10f, texts[0], texts[1], texts[2]);
+        return texts[which].Value;
+    }
+
+    private static string Grouped(long value) => GroupedNumber.Format(value);
+
+    private static string FaceName(FontFileMetrics fonts) => fonts.Face.Length == 0 ? "general" : fonts.Face;
+
+    private static string PathOf(Text text)
+    {
+        var names = new List<string>();
+        for (var t = text.Transform; t is not null; t = t.Parent)
+            names.Add(t.GameObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}
