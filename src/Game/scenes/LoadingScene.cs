@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Blockyard.Engine.Localization;
+using Blockyard.Game.Workers;
 
 namespace Blockyard.Game.Scenes;
 
@@ -108,7 +110,7 @@ public sealed class LoadingScene : Component
         if (progressText is null || percent == _shownPercent)
             return;
         _shownPercent = percent;
-        progressText.Value = percent.ToString("0", CultureInfo.InvariantCulture) + "%";
+        progressText.Value = LocalFigures.Fill(L10n.Tr("{0}%"), percent.ToString("0", CultureInfo.InvariantCulture));
     }
 
     private static NextScene Next(World world) => world.GetOrAddService(static () => new NextScene());

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blockyard.Engine.Scenes;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
@@ -90,7 +89,7 @@ internal static class CartPanelSection
         var numberText = Label(scene, "CartNumber", tileGo.Transform, MainSceneKit.Digits(number), 22, TextAnchor.MiddleLeft, bold: true);
         Place(numberText.GameObject, new Vector2(0.5f, 1), new Vector2(40, -134), new Vector2(44, 30));
         var figures = Label(scene, "CartFigures", tileGo.Transform,
-            "x" + row.Speed.ToString("0.0", CultureInfo.InvariantCulture) + " · " + MainSceneKit.Digits(row.Load),
+            "x" + LocalFigures.Number(row.Speed, "0.0") + " · " + MainSceneKit.Digits(row.Load),
             18, TextAnchor.MiddleCenter);
         Place(figures.GameObject, new Vector2(0.5f, 1), new Vector2(0, -164), new Vector2(156, 24));
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blockyard.Engine.Scenes;
 using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
@@ -33,7 +32,7 @@ internal static class CartPopupsSection
         Place(name.GameObject, new Vector2(0.5f, 1), new Vector2(20, -108), new Vector2(150, 40));
         var number = Label(scene, "CartNumber", window, MainSceneKit.Digits(row.Number), 30, TextAnchor.MiddleLeft, bold: true);
         Place(number.GameObject, new Vector2(0.5f, 1), new Vector2(140, -108), new Vector2(80, 40));
-        Figure(scene, window, "SpeedLabel", "속도", "SpeedText", "x" + row.Speed.ToString("0.0", CultureInfo.InvariantCulture), -156);
+        Figure(scene, window, "SpeedLabel", "속도", "SpeedText", "x" + LocalFigures.Number(row.Speed, "0.0"), -156);
         Figure(scene, window, "LoadLabel", "적재량", "LoadText", MainSceneKit.Digits(row.Load), -196);
         var info = Term(scene, "InfoText", window, row.Info, 24, TextAnchor.MiddleCenter);
         info.Wrap = true;

@@ -1,11 +1,11 @@
-using System.Globalization;
 using Blockyard.Engine.Localization;
 
 namespace Blockyard.Game.Workers;
 
 /// <summary>
 /// The cart panel's three speed figures, each with its caption: base speed, bonus and final speed. The figures are
-/// refreshed every frame, so a text is rebuilt only when its value changed.
+/// refreshed every frame, so a text is rebuilt only when its value changed. Each caption is a pattern of its language
+/// with the figure, coloured, in its place.
 /// </summary>
 public sealed class SpeedReadout
 {
@@ -19,14 +19,14 @@ public sealed class SpeedReadout
         {
             _shownBase = total;
             if (baseText is not null)
-                baseText.Value = L10n.Tr("기본 속도") + " : <color=#FF8B97>" + N(total, "N1") + "m/s</color>";
+                baseText.Value = Caption(L10n.Tr("기본 속도 : {0}"), "#FF8B97", LocalFigures.Speed(total, "N1"));
         }
 
         if (percent != _shownPercent)
         {
             _shownPercent = percent;
             if (percentText is not null)
-                percentText.Value = L10n.Tr("속도 증가량") + " : <color=#4BB0EC>" + N(percent * 100, "N1") + "%</color>";
+                percentText.Value = Caption(L10n.Tr("속도 증가량 : {0}"), "#4BB0EC", LocalFigures.Percent(percent * 100, "N1"));
         }
 
         var final = total * percent;
@@ -34,9 +34,10 @@ public sealed class SpeedReadout
         {
             _shownFinal = final;
             if (finalText is not null)
-                finalText.Value = L10n.Tr("최종 속도") + " : <color=#6BFFA3>" + N(final, "N2") + "m/s</color>";
+                finalText.Value = Caption(L10n.Tr("최종 속도 : {0}"), "#6BFFA3", LocalFigures.Speed(final, "N2"));
         }
     }
 
-    private static string N(float value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
+    private static string Caption(string pattern, string color, string figure) =>
+        LocalFigures.Fill(pattern, "<color=" + color + ">" + figure + "</color>");
 }
