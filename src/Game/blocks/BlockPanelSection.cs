@@ -76,7 +76,7 @@ internal static class BlockPanelSection
         var icon = Icon(scene, "BlockIcon", tileGo.Transform, block.MyBlockSprite);
         Place(icon.GameObject, new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(60, 60));
         var count = Label(scene, "MyCountText", tileGo.Transform, "0", 22, TextAnchor.MiddleCenter, bold: true);
-        Fit(count, 11);
+        Fit(count, 14);
         Place(count.GameObject, new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(110, 24));
         block.MyCountText = count;
         block.MyBlockSellPanel = SellPanel(scene, tileGo.Transform, assets, sell, block, kind);
@@ -99,17 +99,18 @@ internal static class BlockPanelSection
         panel.MyPriceText = price;
         block.MyPriceText = price;
 
-        var ten = Button(scene, "Btn_BlockSell_Ten", panelGo.Transform, "1/10 판매", MainSceneKit.Sell, 18);
+        var ten = Tight(Button(scene, "Btn_BlockSell_Ten", panelGo.Transform, "1/10 판매", MainSceneKit.Sell, 18));
         Place(ten.GameObject, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(124, 36));
         ten.OnClick.AddListener(() => sell.Btn_BlockSell_Ten(kind));
-        var all = Button(scene, "MyBtn_AllSell", panelGo.Transform, "전체 판매", MainSceneKit.SellAll, 18);
+        var all = Tight(Button(scene, "MyBtn_AllSell", panelGo.Transform, "전체 판매", MainSceneKit.SellAll, 18));
         Place(all.GameObject, new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(124, 36));
         all.OnClick.AddListener(block.AllSellOn);
-        var yes = Button(scene, "MyBtn_AllSell_Yes", panelGo.Transform, "확인", MainSceneKit.Confirm, 18);
-        Place(yes.GameObject, new Vector2(0.5f, 1), new Vector2(-32, -92), new Vector2(60, 36));
+        // The pair asks yes or no: the languages' short words for those, so they read at the size of the rest.
+        var yes = Tight(Button(scene, "MyBtn_AllSell_Yes", panelGo.Transform, "예", MainSceneKit.Confirm, 18));
+        Place(yes.GameObject, new Vector2(0.5f, 1), new Vector2(-31.5f, -92), new Vector2(61, 36));
         yes.OnClick.AddListener(() => sell.Btn_BlockSell_All(kind));
-        var no = Button(scene, "MyBtn_AllSell_No", panelGo.Transform, "취소", MainSceneKit.Cancel, 18);
-        Place(no.GameObject, new Vector2(0.5f, 1), new Vector2(32, -92), new Vector2(60, 36));
+        var no = Tight(Button(scene, "MyBtn_AllSell_No", panelGo.Transform, "아니요", MainSceneKit.Cancel, 18));
+        Place(no.GameObject, new Vector2(0.5f, 1), new Vector2(31.5f, -92), new Vector2(61, 36));
         no.OnClick.AddListener(block.AllSellOff);
         yes.GameObject.SetActive(false);
         no.GameObject.SetActive(false);
@@ -117,5 +118,14 @@ internal static class BlockPanelSection
         panel.MyBtn_AllSell_Yes = yes.GameObject;
         panel.MyBtn_AllSell_No = no.GameObject;
         return panel;
+    }
+
+    /// <summary>A button on a small tile: its caption takes all but a sliver of it and never shrinks past reading.</summary>
+    internal static Button Tight(Button button)
+    {
+        var label = button.Transform.Find("Label")!;
+        Stretch(label.GameObject, new Vector2(2, 1));
+        label.GameObject.GetComponent<Text>()!.MinSize = 16;
+        return button;
     }
 }

@@ -12,7 +12,8 @@ namespace Blockyard.Game.Blocks;
 /// </summary>
 internal static class ConvertPanelSection
 {
-    private static readonly Vector2 s_tile = new(150, 210);
+    // Wide enough for a stock of millions under each icon and the longest "convert all" on one line.
+    private static readonly Vector2 s_tile = new(160, 210);
 
     public static GameObject Build(Scene scene, Transform canvas, AssetCatalog assets, BlockSell sell, ChangeBlock change,
         UIButton shell)
@@ -45,8 +46,8 @@ internal static class ConvertPanelSection
         var to = Icon(scene, "ChangeBlockIcon", tileGo.Transform, target.MyBlockSprite);
         Place(to.GameObject, new Vector2(0.5f, 1), new Vector2(38, -36), new Vector2(58, 58));
         panel.ChangeBlockIcon = to.Transform;
-        StockLabel(scene, tileGo.Transform, "SourceCount", kind - 1, -46);
-        StockLabel(scene, tileGo.Transform, "TargetCount", kind, 38);
+        StockLabel(scene, tileGo.Transform, "SourceCount", kind - 1, -40);
+        StockLabel(scene, tileGo.Transform, "TargetCount", kind, 40);
 
         var coin = Icon(scene, "FeeIcon", tileGo.Transform, assets.Sprite("items/coin"));
         Place(coin.GameObject, new Vector2(0.5f, 1), new Vector2(-44, -104), new Vector2(24, 24));
@@ -55,18 +56,19 @@ internal static class ConvertPanelSection
         Place(fee.GameObject, new Vector2(0.5f, 1), new Vector2(-28, -104), new Vector2(96, 26), new Vector2(0, 0.5f));
 
         // One pair per tap, one per tick while held: the press and release carry it, not the click.
-        var one = Button(scene, "Btn_OneBlockChange", tileGo.Transform, "1개 변환", MainSceneKit.Convert, 20);
-        Place(one.GameObject, new Vector2(0.5f, 1), new Vector2(0, -142), new Vector2(138, 38));
+        var one = BlockPanelSection.Tight(Button(scene, "Btn_OneBlockChange", tileGo.Transform, "1개 변환", MainSceneKit.Convert, 20));
+        Place(one.GameObject, new Vector2(0.5f, 1), new Vector2(0, -142), new Vector2(148, 38));
         one.Pressed += () => change.Btn_OneBlockChange_Down(kind);
         one.Released += change.Btn_OneBlockChange_Up;
-        var all = Button(scene, "MyBtn_AllChange", tileGo.Transform, "전체 변환", MainSceneKit.SellAll, 20);
-        Place(all.GameObject, new Vector2(0.5f, 1), new Vector2(0, -186), new Vector2(138, 38));
+        var all = BlockPanelSection.Tight(Button(scene, "MyBtn_AllChange", tileGo.Transform, "전체 변환", MainSceneKit.SellAll, 20));
+        Place(all.GameObject, new Vector2(0.5f, 1), new Vector2(0, -186), new Vector2(148, 38));
         all.OnClick.AddListener(target.AllChangeOn);
-        var yes = Button(scene, "MyBtn_AllChange_Yes", tileGo.Transform, "확인", MainSceneKit.Confirm, 20);
-        Place(yes.GameObject, new Vector2(0.5f, 1), new Vector2(-36, -186), new Vector2(66, 38));
+        // The pair asks yes or no: the languages' short words for those.
+        var yes = BlockPanelSection.Tight(Button(scene, "MyBtn_AllChange_Yes", tileGo.Transform, "예", MainSceneKit.Confirm, 20));
+        Place(yes.GameObject, new Vector2(0.5f, 1), new Vector2(-38, -186), new Vector2(72, 38));
         yes.OnClick.AddListener(() => change.BlockChange_All(kind));
-        var no = Button(scene, "MyBtn_AllChange_No", tileGo.Transform, "취소", MainSceneKit.Cancel, 20);
-        Place(no.GameObject, new Vector2(0.5f, 1), new Vector2(36, -186), new Vector2(66, 38));
+        var no = BlockPanelSection.Tight(Button(scene, "MyBtn_AllChange_No", tileGo.Transform, "아니요", MainSceneKit.Cancel, 20));
+        Place(no.GameObject, new Vector2(0.5f, 1), new Vector2(38, -186), new Vector2(72, 38));
         no.OnClick.AddListener(target.AllChangeOff);
         yes.GameObject.SetActive(false);
         no.GameObject.SetActive(false);
@@ -78,9 +80,9 @@ internal static class ConvertPanelSection
 
     private static void StockLabel(Scene scene, Transform tile, string name, int kind, float x)
     {
-        var text = Label(scene, name, tile, "0", 16, TextAnchor.MiddleCenter, bold: true);
-        Fit(text, 9);
-        Place(text.GameObject, new Vector2(0.5f, 1), new Vector2(x, -72), new Vector2(70, 20));
+        var text = Label(scene, name, tile, "0", 17, TextAnchor.MiddleCenter, bold: true);
+        Fit(text, 16);
+        Place(text.GameObject, new Vector2(0.5f, 1), new Vector2(x, -76), new Vector2(76, 26));
         var label = text.AddComponent<BlockStockLabel>();
         label.Kind = kind;
         label.Label = text;

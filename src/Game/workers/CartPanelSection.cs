@@ -6,8 +6,8 @@ using static Blockyard.Game.Scenes.SceneKit;
 namespace Blockyard.Game.Workers;
 
 /// <summary>
-/// Lays out the cart panel: the worker's three speed figures with the speed upgrade along the top, and below them
-/// the cart shop, a sideways row of one tile per cart.
+/// Lays out the cart panel: the worker's three speed figures along the top, the speed upgrade under them across the
+/// panel's width, and below it the cart shop, a sideways row of one tile per cart.
 /// </summary>
 internal static class CartPanelSection
 {
@@ -24,19 +24,23 @@ internal static class CartPanelSection
         player.greenPersentSpeed = SpeedFigure(scene, speedRow.Transform, "greenPersentSpeed", 1);
         player.greenFinalSpeed = SpeedFigure(scene, speedRow.Transform, "greenFinalSpeed", 2);
 
-        var upgrade = Button(scene, "GreenUpgrade", speedRow.Transform, "속도 업그레이드", new Color(156, 39, 176), 20);
-        Place(upgrade.GameObject, new Vector2(1, 0.5f), new Vector2(-112, 0), new Vector2(216, 68));
-        var caption = upgrade.Transform.Find("Label")!;
-        Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(204, 30));
+        // The upgrade's price grows without end and its unit strings run long (a 10^30 price is some fifty
+        // characters in Russian), so the button spans the panel: its caption above, the price the whole width below.
+        var upgrade = Button(scene, "GreenUpgrade", ui.Transform, "속도 업그레이드", new Color(156, 39, 176), 20);
+        Place(upgrade.GameObject, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(704, 64));
         var coin = Icon(scene, "UpgradeCoinIcon", upgrade.Transform, assets.Sprite("items/coin"));
-        Place(coin.GameObject, new Vector2(0.5f, 0), new Vector2(-46, 18), new Vector2(24, 24));
-        player.greenSpeedUptxt = Label(scene, "greenSpeedUptxt", upgrade.Transform, "5", 20, TextAnchor.MiddleLeft, Color.White, bold: true);
-        Place(player.greenSpeedUptxt.GameObject, new Vector2(0.5f, 0), new Vector2(-30, 18), new Vector2(120, 26), new Vector2(0, 0.5f));
+        Place(coin.GameObject, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36));
+        var caption = upgrade.Transform.Find("Label")!;
+        caption.GameObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleLeft;
+        Place(caption.GameObject, new Vector2(0, 1), new Vector2(58, -16), new Vector2(636, 28), new Vector2(0, 0.5f));
+        player.greenSpeedUptxt = Label(scene, "greenSpeedUptxt", upgrade.Transform, "5", 22, TextAnchor.MiddleLeft, Color.White, bold: true);
+        Fit(player.greenSpeedUptxt, 14);
+        Place(player.greenSpeedUptxt.GameObject, new Vector2(0, 0), new Vector2(58, 18), new Vector2(636, 32), new Vector2(0, 0.5f));
         upgrade.OnClick.AddListener(player.GreenUpgrade);
 
-        // One row of tiles under the speed row, so the list is shorter than the other panels' two rows.
+        // One row of tiles under the upgrade, so the list is shorter than the other panels' two rows.
         var view = Panel(scene, "CartScroll", ui.Transform, new Color(0, 0, 0, 0), blocksClicks: true);
-        Place(view, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(712, MainSceneKit.PanelHeight - 92), new Vector2(0.5f, 0));
+        Place(view, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(712, MainSceneKit.PanelHeight - 152), new Vector2(0.5f, 0));
         var scroll = view.AddComponent<ScrollView>();
         scroll.Horizontal = true;
         scroll.Vertical = false;
@@ -56,13 +60,13 @@ internal static class CartPanelSection
     }
 
     // The worker writes each figure with its own caption ("기본 속도 : 11.0m/s"); the three stand one under another
-    // on the left of the strip, clear of the upgrade button, each with the whole width to itself.
+    // on the strip, each with the whole width to itself.
     private static Text SpeedFigure(Scene scene, Transform row, string name, int index)
     {
         var value = Label(scene, name, row, "", 17, TextAnchor.MiddleLeft, Color.White, bold: true);
         value.RichText = true;
         Fit(value, 13);
-        Place(value.GameObject, new Vector2(0, 1), new Vector2(12, -12 - (index * 24)), new Vector2(460, 24), new Vector2(0, 0.5f));
+        Place(value.GameObject, new Vector2(0, 1), new Vector2(12, -12 - (index * 24)), new Vector2(680, 24), new Vector2(0, 0.5f));
         return value;
     }
 
@@ -98,10 +102,10 @@ internal static class CartPanelSection
         info.OnClick.AddListener(() => shell.Btn_CartPopUp(number));
 
         var coin = Icon(scene, "PriceCoinIcon", tileGo.Transform, assets.Sprite("items/coin"));
-        Place(coin.GameObject, new Vector2(0.5f, 1), new Vector2(-52, -240), new Vector2(26, 26));
+        Place(coin.GameObject, new Vector2(0.5f, 1), new Vector2(-66, -240), new Vector2(26, 26));
         panel.PriceText = Label(scene, "PriceText", tileGo.Transform, "", 22, TextAnchor.MiddleLeft, MainSceneKit.CoinInk, bold: true);
         Fit(panel.PriceText, 12);
-        Place(panel.PriceText.GameObject, new Vector2(0.5f, 1), new Vector2(-36, -240), new Vector2(110, 28), new Vector2(0, 0.5f));
+        Place(panel.PriceText.GameObject, new Vector2(0.5f, 1), new Vector2(-50, -240), new Vector2(128, 28), new Vector2(0, 0.5f));
 
         var buy = Button(scene, "BuyBtn", tileGo.Transform, "구매", MainSceneKit.Sell, 24);
         Place(buy.GameObject, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(150, 50));

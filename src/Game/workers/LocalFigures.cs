@@ -14,8 +14,9 @@ public static class LocalFigures
     public static string Number(float value, string format)
     {
         var text = value.ToString(format, CultureInfo.InvariantCulture);
-        var point = L10n.Tr("소수점");
-        var group = L10n.Tr("자릿수 구분");
+        // Without a translation a term reads as its key: then the marks stay the format's own.
+        var point = Mark(L10n.Tr("소수점"), "소수점", ".");
+        var group = Mark(L10n.Tr("자릿수 구분"), "자릿수 구분", ",");
         if (point == "." && group == ",")
             return text;
         var sb = new System.Text.StringBuilder(text.Length + 4);
@@ -35,4 +36,7 @@ public static class LocalFigures
     /// broken translation loses the figure, never the caption.
     /// </summary>
     public static string Fill(string pattern, string figure) => pattern.Replace("{0}", figure, StringComparison.Ordinal);
+
+    private static string Mark(string translated, string term, string fallback) =>
+        translated.Length == 0 || translated == term ? fallback : translated;
 }
