@@ -91,7 +91,7 @@ internal static class CartPanelSection
         var name = Term(scene, "CartName", tileGo.Transform, "카트", 22, TextAnchor.MiddleRight, bold: true);
         Place(name.GameObject, new Vector2(0.5f, 1), new Vector2(-30, -134), new Vector2(96, 30));
         var numberText = Label(scene, "CartNumber", tileGo.Transform, MainSceneKit.Digits(number), 22, TextAnchor.MiddleLeft, bold: true);
-        Place(numberText.GameObject, new Vector2(0.5f, 1), new Vector2(40, -134), new Vector2(44, 30));
+        Place(numberText.GameObject, new Vector2(0.5f, 1), new Vector2(45, -134), new Vector2(44, 30));
         var figures = Label(scene, "CartFigures", tileGo.Transform,
             "x" + LocalFigures.Number(row.Speed, "0.0") + " · " + MainSceneKit.Digits(row.Load),
             18, TextAnchor.MiddleCenter);
