@@ -8,16 +8,16 @@ namespace Blockyard.Game.Tests.Localization;
 /// </summary>
 public sealed class CaptionPatternTests
 {
-    private const string Nbsp = "\u00a0";
+    private const string Sp = " ";
 
     public static TheoryData<string, string, string, string> Speeds() => new()
     {
         { "Korean", "기본 속도 : <color=#FF8B97>12.5m/s</color>", "속도 증가량 : <color=#4BB0EC>1,250.0%</color>", "최종 속도 : <color=#6BFFA3>156.25m/s</color>" },
-        { "English", $"Base speed: <color=#FF8B97>12.5{Nbsp}m/s</color>", "Speed bonus: <color=#4BB0EC>1,250.0%</color>", $"Final speed: <color=#6BFFA3>156.25{Nbsp}m/s</color>" },
-        { "German", $"Grundtempo: <color=#FF8B97>12,5{Nbsp}m/s</color>", $"Tempobonus: <color=#4BB0EC>1.250,0{Nbsp}%</color>", $"Endtempo: <color=#6BFFA3>156,25{Nbsp}m/s</color>" },
-        { "French", $"Vitesse de base{Nbsp}: <color=#FF8B97>12,5{Nbsp}m/s</color>", $"Bonus de vitesse{Nbsp}: <color=#4BB0EC>1{Nbsp}250,0{Nbsp}%</color>", $"Vitesse finale{Nbsp}: <color=#6BFFA3>156,25{Nbsp}m/s</color>" },
-        { "Turkish", $"Temel hız: <color=#FF8B97>12,5{Nbsp}m/s</color>", "Hız artışı: <color=#4BB0EC>%1.250,0</color>", $"Son hız: <color=#6BFFA3>156,25{Nbsp}m/s</color>" },
-        { "Russian", $"Базовая скорость: <color=#FF8B97>12,5{Nbsp}м/с</color>", $"Бонус скорости: <color=#4BB0EC>1{Nbsp}250,0{Nbsp}%</color>", $"Итоговая скорость: <color=#6BFFA3>156,25{Nbsp}м/с</color>" },
+        { "English", $"Base speed: <color=#FF8B97>12.5{Sp}m/s</color>", "Speed bonus: <color=#4BB0EC>1,250.0%</color>", $"Final speed: <color=#6BFFA3>156.25{Sp}m/s</color>" },
+        { "German", $"Grundtempo: <color=#FF8B97>12,5{Sp}m/s</color>", $"Tempobonus: <color=#4BB0EC>1.250,0{Sp}%</color>", $"Endtempo: <color=#6BFFA3>156,25{Sp}m/s</color>" },
+        { "French", $"Vitesse de base{Sp}: <color=#FF8B97>12,5{Sp}m/s</color>", $"Bonus de vitesse{Sp}: <color=#4BB0EC>1{Sp}250,0{Sp}%</color>", $"Vitesse finale{Sp}: <color=#6BFFA3>156,25{Sp}m/s</color>" },
+        { "Turkish", $"Temel hız: <color=#FF8B97>12,5{Sp}m/s</color>", "Hız artışı: <color=#4BB0EC>%1.250,0</color>", $"Son hız: <color=#6BFFA3>156,25{Sp}m/s</color>" },
+        { "Russian", $"Базовая скорость: <color=#FF8B97>12,5{Sp}м/с</color>", $"Бонус скорости: <color=#4BB0EC>1{Sp}250,0{Sp}%</color>", $"Итоговая скорость: <color=#6BFFA3>156,25{Sp}м/с</color>" },
         { "Japanese", "基本速度：<color=#FF8B97>12.5m/s</color>", "速度上昇率：<color=#4BB0EC>1,250.0%</color>", "最終速度：<color=#6BFFA3>156.25m/s</color>" },
     };
 

@@ -9,8 +9,9 @@ namespace Blockyard.Game.Tests.Localization;
 /// The glyph advances the window lays text out with, read straight from the font files of a language's face
 /// (head, hhea, cmap and hmtx), with no window and no Raylib. The window rasterises each font at a base size and
 /// keeps every advance as whole pixels at that size, so the same rounding is done here: a label measures the
-/// same in this test as on screen. A character outside the face's glyph list is drawn as '?', so it measures as
-/// one and is noted in <see cref="Missing"/>.
+/// same in this test as on screen; a blank glyph other than the space (a no-break space) comes out of the rasteriser
+/// with no width, and measures so here. A character outside the face's glyph list is drawn as '?', so it measures
+/// as one and is noted in <see cref="Missing"/>.
 /// </summary>
 internal sealed class FontFileMetrics : IFontMetrics
 {
@@ -82,9 +83,12 @@ internal sealed class FontFileMetrics : IFontMetrics
         private readonly int _unitsPerEm;
         private readonly int _height;
         private readonly Dictionary<int, int> _basePixels = [];
+        private readonly HashSet<int> _blank;
 
-        private Style(Dictionary<int, int> glyphOf, ushort[] advances, int unitsPerEm, int ascender, int descender, int lineGap)
+        private Style(Dictionary<int, int> glyphOf, ushort[] advances, HashSet<int> blank, int unitsPerEm, int ascender, int descender,
+            int lineGap)
         {
+            _blank = blank;
             _glyphOf = glyphOf;
             _advances = advances;
             _unitsPerEm = unitsPerEm;
@@ -99,7 +103,7 @@ internal sealed class FontFileMetrics : IFontMetrics
             if (!_basePixels.TryGetValue(codepoint, out var pixels))
             {
                 var glyph = _glyphOf.GetValueOrDefault(codepoint);
-                var units = _advances[Math.Min(glyph, _advances.Length - 1)];
+                var units = codepoint != ' ' && _blank.Contains(glyph) ? 0 : _advances[Math.Min(glyph, _advances.Length - 1)];
                 // As the rasteriser does: scale for a pixel height of ascender minus descender, then truncate.
                 var scale = WindowBaseSize / (float)_height;
                 pixels = (int)(units * scale);
@@ -131,7 +135,19 @@ internal sealed class FontFileMetrics : IFontMetrics
             var advances = new ushort[metrics];
             for (var g = 0; g < metrics; g++)
                 advances[g] = BinaryPrimitives.ReadUInt16BigEndian(span[(hmtx + (g * 4))..]);
-            return new Style(ReadCmap(span, tables["cmap"]), advances, upem, ascender, descender, lineGap);
+            // Glyphs without an outline: their loca entry is as long as nothing.
+            var blank = new HashSet<int>();
+            int glyphs = BinaryPrimitives.ReadUInt16BigEndian(span[(tables["maxp"] + 4)..]);
+            var longOffsets = BinaryPrimitives.ReadInt16BigEndian(span[(head + 50)..]) == 1;
+            var loca = tables["loca"];
+            for (var g = 0; g < glyphs; g++)
+            {
+                long at = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(span[(loca + (g * 4))..]) : BinaryPrimitives.ReadUInt16BigEndian(span[(loca + (g * 2))..]);
+                long next = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(span[(loca + ((g + 1) * 4))..]) : BinaryPrimitives.ReadUInt16BigEndian(span[(loca + ((g + 1) * 2))..]);
+                if (next == at)
+                    blank.Add(g);
+            }
+            return new Style(ReadCmap(span, tables["cmap"]), advances, blank, upem, ascender, descender, lineGap);
         }
 
         // The Unicode subtable: format 12 (every plane) when there is one, else format 4 (the basic plane).
