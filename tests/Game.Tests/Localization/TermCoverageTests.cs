@@ -54,6 +54,25 @@ public sealed partial class TermCoverageTests
     }
 
     [Fact]
+    public void No_translation_file_names_a_term_twice()
+    {
+        // A reader keeps one of two equal keys without a word, so a term added twice on two branches hides one text.
+        var twice = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoPaths.Assets, "lang"), "*.json"))
+        {
+            var reader = new System.Text.Json.Utf8JsonReader(File.ReadAllBytes(file));
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            while (reader.Read())
+            {
+                if (reader.TokenType == System.Text.Json.JsonTokenType.PropertyName && reader.CurrentDepth == 2
+                    && !seen.Add(reader.GetString()!))
+                    twice.Add($"{Path.GetFileName(file)}: {reader.GetString()}");
+            }
+        }
+        Assert.True(twice.Count == 0, string.Join(", ", twice));
+    }
+
+    [Fact]
     public void Every_character_of_every_translation_is_in_the_font_glyph_list()
     {
         var glyphs = File.ReadAllText(Path.Combine(RepoPaths.Assets, "fonts", "glyphs.txt"));
