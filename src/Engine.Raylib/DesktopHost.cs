@@ -268,6 +268,7 @@ public sealed class DesktopHost : IDisposable
             return;
         StartupTrace.Mark("window closing");
         _disposed = true;
+        _input.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         if (_offscreen.Id != 0)

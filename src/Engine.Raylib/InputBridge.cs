@@ -8,9 +8,11 @@ namespace Blockyard.Engine.Raylib;
 
 /// <summary>
 /// Copies Raylib's polled input into the world's input state: the left mouse button as the finger, in canvas
-/// coordinates, keys by the game's names (Escape is the back key), and typed characters.
+/// coordinates, keys by the game's names (Escape and the mouse's back button are the back key), and typed
+/// characters. On X11 a click too quick for Raylib's per-frame state is caught from X's raw button events and
+/// fed as a press this frame and its release the next.
 /// </summary>
-internal sealed class InputBridge
+internal sealed class InputBridge : IDisposable
 {
     private static readonly (KeyboardKey From, Key To)[] s_keys =
     [
@@ -45,6 +47,12 @@ internal sealed class InputBridge
     private int _pressedCount;
     private bool _captured;
     private Vector2 _lastWindowPoint = new(float.NaN);
+    private readonly (int Button, bool Pressed)[] _rawEvents = new (int, bool)[32];
+    private XRawButtons? _raw;
+    private bool _rawOpened;
+    private ClickWatch _leftWatch;
+    private ClickWatch _backWatch;
+    private Vector2? _tapRelease;
 
     /// <summary>The game's key for a Raylib key, or <see cref="Key.None"/>.</summary>
     public static Key Map(KeyboardKey key)
@@ -71,6 +79,11 @@ internal sealed class InputBridge
     /// <summary>Feeds one frame's input. A press on the black bars is ignored; a release always ends a press.</summary>
     public void Feed(InputState input, in CanvasViewport viewport)
     {
+        if (_tapRelease is { } up)
+        {
+            _tapRelease = null;
+            input.PointerUp(up);
+        }
         var window = RL.GetMousePosition();
         var canvas = viewport.WindowToCanvas(window);
         var inside = viewport.ContainsWindowPoint(window);
@@ -87,6 +100,9 @@ internal sealed class InputBridge
             _captured = false;
             input.PointerUp(Clamp(canvas, viewport.CanvasSize));
         }
+        if (RL.IsMouseButtonPressed(MouseButton.Side))
+            input.KeyTap(Key.Back);
+        CatchLostClicks(input, viewport);
 
         // Presses come from Raylib's queue, which keeps a key pressed and released between two frames
         // (a quick tap, or a tool sending keys); the down/up state alone would miss it.
@@ -121,6 +137,58 @@ internal sealed class InputBridge
             for (var i = 0; i < n; i++)
                 input.Type(utf16[i]);
         }
+    }
+
+    // X's raw events show every press and release; one Raylib never showed is fed here, but only when the pointer
+    // is in the game's own window (the one that press went to), so a click elsewhere is never invented.
+    private void CatchLostClicks(InputState input, in CanvasViewport viewport)
+    {
+        if (!_rawOpened)
+        {
+            _rawOpened = true;
+            _raw = XRawButtons.TryOpen();
+        }
+        if (_raw is null)
+            return;
+        _leftWatch.Frame(Shows(MouseButton.Left));
+        _backWatch.Frame(Shows(MouseButton.Side));
+        bool lostLeft = false, lostBack = false;
+        var n = _raw.Drain(_rawEvents);
+        for (var i = 0; i < n; i++)
+        {
+            var (button, pressed) = _rawEvents[i];
+            if (button == XRawButtons.Left)
+                lostLeft |= Track(ref _leftWatch, pressed);
+            else if (button == XRawButtons.Back)
+                lostBack |= Track(ref _backWatch, pressed);
+        }
+        if ((!lostLeft && !lostBack) || !_raw.TryPointerInOwnWindow(out var at))
+            return;
+        if (lostBack)
+            input.KeyTap(Key.Back);
+        if (lostLeft && viewport.ContainsWindowPoint(at))
+        {
+            var canvas = viewport.WindowToCanvas(at);
+            input.PointerDown(canvas);
+            _tapRelease = canvas;
+        }
+    }
+
+    private static bool Track(ref ClickWatch watch, bool pressed)
+    {
+        if (!pressed)
+            return watch.Release();
+        watch.Press();
+        return false;
+    }
+
+    private static bool Shows(MouseButton button) =>
+        RL.IsMouseButtonPressed(button) || RL.IsMouseButtonDown(button) || RL.IsMouseButtonReleased(button);
+
+    public void Dispose()
+    {
+        _raw?.Dispose();
+        _raw = null;
     }
 
     private static Vector2 Clamp(Vector2 p, Vector2 size) => Vector2.Clamp(p, Vector2.Zero, size);
