@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
 
 namespace Blockyard.App.Tests.Desktop;
 
@@ -101,6 +102,16 @@ public sealed class AppProcess : IDisposable
         if (!_lines.TryTake(out var answer, limit))
             Assert.Fail($"No answer to '{line}' within {limit.TotalSeconds} s (exited: {HasExited}).\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
         return answer!;
+    }
+
+    /// <summary>Sends one script command and returns its answer's value (an empty element for commands without one); fails on an error answer.</summary>
+    public JsonElement Ask(string command)
+    {
+        var line = Send(command);
+        using var doc = JsonDocument.Parse(line);
+        var root = doc.RootElement;
+        Assert.True(root.GetProperty("ok").GetBoolean(), $"'{command}' answered {line}\nstderr:\n{Stderr}");
+        return root.TryGetProperty("value", out var value) ? value.Clone() : default;
     }
 
     /// <summary>Waits for the exit; kills the process (and fails) when it takes longer than the limit.</summary>

@@ -50,6 +50,33 @@ public sealed class AppWindowTests(DisplayFixture display)
     }
 
     [Fact]
+    public void AnInstantClickOpensTheConvertPanel()
+    {
+        display.Require();
+        var xdotool = XWindow.RequireTool("xdotool");
+        var data = Directory.CreateTempSubdirectory("blockyard-instant-click-").FullName;
+        using var app = AppProcess.Start(["--scene", "3", "--script", "-", "--data-dir", data], keepInput: true);
+        var window = XWindow.FindWindow(xdotool, app);
+        app.Ask("step 0.5");
+        Assert.False(app.Ask("active Canvas/ChangeUI").GetBoolean(), "the convert panel was open before the click");
+        var shot = XWindow.Screenshot(xdotool, app, window, data, 1);
+        var at = CanvasViewport.Fit(s_canvas, new Vector2(shot.Image.Width, shot.Image.Height)).CanvasToWindow(s_button);
+
+        // Press and release sent back to back, both between two frames, as a touchpad tap.
+        XWindow.Xdotool(xdotool, "mousemove", "--window", window, XWindow.Int(at.X), XWindow.Int(at.Y));
+        Thread.Sleep(200);
+        XWindow.Xdotool(xdotool, "click", "1");
+
+        var open = false;
+        for (var n = 0; n < 10 && !open; n++)
+        {
+            app.Ask("step 0.1");
+            open = app.Ask("active Canvas/ChangeUI").GetBoolean();
+        }
+        Assert.True(open, $"an instant click on the convert button left its panel closed\nstderr:\n{app.Stderr}");
+    }
+
+    [Fact]
     public void F12LeavesOnePictureAndOnlyInTheDataFolder()
     {
         display.Require();

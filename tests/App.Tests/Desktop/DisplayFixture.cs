@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Blockyard.Engine.Raylib;
 
 [assembly: AssemblyFixture(typeof(Blockyard.App.Tests.Desktop.DisplayFixture))]
 
@@ -9,11 +10,14 @@ namespace Blockyard.App.Tests.Desktop;
 /// Makes sure an X display exists for the window tests: the one in DISPLAY, or an Xvfb started here on a free
 /// display number (and stopped at the end). DISPLAY is then set for this process, so the App started as a child
 /// and windows opened in-process both find it. Without Xvfb the window tests skip, unless
-/// BLOCKYARD_REQUIRE_DISPLAY=1 turns that into a failure.
+/// BLOCKYARD_REQUIRE_DISPLAY=1 turns that into a failure. From the first window test on, a connection stays open
+/// until the end: an X server whose last client leaves resets itself, and a window opened meanwhile finds no display.
 /// </summary>
 public sealed class DisplayFixture : IDisposable
 {
     private readonly Process? _xvfb;
+    private readonly Lock _gate = new();
+    private IDisposable? _held;
 
     public DisplayFixture()
     {
@@ -72,7 +76,14 @@ public sealed class DisplayFixture : IDisposable
     public void Require()
     {
         if (Display is not null)
+        {
+            lock (_gate)
+            {
+                if (_held is null)
+                    DesktopDisplay.TryFind(out _, out _held);
+            }
             return;
+        }
         var message = "window test needs a display: " + Problem;
         if (Environment.GetEnvironmentVariable("BLOCKYARD_REQUIRE_DISPLAY") == "1")
             Assert.Fail(message);
@@ -115,6 +126,7 @@ public sealed class DisplayFixture : IDisposable
 
     public void Dispose()
     {
+        _held?.Dispose();
         if (_xvfb is null)
             return;
         try

@@ -33,7 +33,7 @@ public sealed class PlayThroughWindowTests(DisplayFixture display)
         using (var app = AppProcess.Start(["--scene", "3", "--script", "-", "--data-dir", data], keepInput: true))
         {
             var window = XWindow.FindWindow(xdotool, app);
-            Value(app, "step 0.5");
+            app.Ask("step 0.5");
             var before = XWindow.Screenshot(xdotool, app, window, data, 1);
             var at = CanvasViewport.Fit(s_canvas, new Vector2(before.Image.Width, before.Image.Height)).CanvasToWindow(s_world);
 
@@ -44,27 +44,27 @@ public sealed class PlayThroughWindowTests(DisplayFixture display)
 
             var stock = new long[s_stockKeys.Length];
             for (var k = 0; k < stock.Length; k++)
-                stock[k] = Value(app, "get long " + s_stockKeys[k]).GetInt64();
+                stock[k] = app.Ask("get long " + s_stockKeys[k]).GetInt64();
             // Running, the first load (every kind of the first cart) is in after about 5 s; walking, the first
             // block alone takes about 13 s. So a kind missing means the hold did not reach the worker.
             Assert.True(Array.TrueForAll(stock, n => n > 0), $"the {s_hold.TotalSeconds} s hold did not bring the first cart's load in: stock {string.Join(", ", stock)}\nstderr:\n{app.Stderr}");
             var kind = Array.IndexOf(stock, stock.Max());
 
-            Value(app, "step 1");
+            app.Ask("step 1");
             // The worker walks on after the release and may bring a last load in meanwhile.
-            var now = Value(app, "get long " + s_stockKeys[kind]).GetInt64();
+            var now = app.Ask("get long " + s_stockKeys[kind]).GetInt64();
             Assert.True(now >= stock[kind], $"stock of kind {kind} fell from {stock[kind]} to {now}");
-            Assert.Equal(N0(now), Value(app, $"text //Block_{kind}//MyCountText").GetString());
+            Assert.Equal(N0(now), app.Ask($"text //Block_{kind}//MyCountText").GetString());
             TestContext.Current.TestOutputHelper?.WriteLine($"stock after the hold: {string.Join(", ", stock)}; kind {kind} shows {now}");
 
-            Value(app, $"press //Block_{kind}//MyBtn_AllSell");
-            Value(app, $"press //Block_{kind}//MyBtn_AllSell_Yes");
-            Value(app, "step 2");
-            coins = Value(app, "get string COINCOUNT2").GetString()!;
+            app.Ask($"press //Block_{kind}//MyBtn_AllSell");
+            app.Ask($"press //Block_{kind}//MyBtn_AllSell_Yes");
+            app.Ask("step 2");
+            coins = app.Ask("get string COINCOUNT2").GetString()!;
             Assert.True(long.Parse(coins, CultureInfo.InvariantCulture) > 0, $"no coins after selling kind {kind}: {coins}");
-            Assert.Equal(N0(long.Parse(coins, CultureInfo.InvariantCulture)), Value(app, "text //CoinText").GetString());
+            Assert.Equal(N0(long.Parse(coins, CultureInfo.InvariantCulture)), app.Ask("text //CoinText").GetString());
 
-            Value(app, "quit");
+            app.Ask("quit");
             var code = app.WaitForExit(TimeSpan.FromSeconds(20));
             Assert.True(code == 0, $"exit code {code}\nstderr:\n{app.Stderr}");
         }
@@ -78,16 +78,6 @@ public sealed class PlayThroughWindowTests(DisplayFixture display)
         Assert.Equal(coins, Answer(answers[1]).GetString());
         Assert.Equal(N0(long.Parse(coins, CultureInfo.InvariantCulture)), Answer(answers[2]).GetString());
         TestContext.Current.TestOutputHelper?.WriteLine($"coins {coins}; {clock.Elapsed.TotalSeconds:F1} s");
-    }
-
-    /// <summary>Sends one command and returns its answer's value (an empty element for commands without one).</summary>
-    private static JsonElement Value(AppProcess app, string command)
-    {
-        var line = app.Send(command);
-        using var doc = JsonDocument.Parse(line);
-        var root = doc.RootElement;
-        Assert.True(root.GetProperty("ok").GetBoolean(), $"'{command}' answered {line}\nstderr:\n{app.Stderr}");
-        return root.TryGetProperty("value", out var value) ? value.Clone() : default;
     }
 
     private static JsonElement Answer(string line)
