@@ -22,10 +22,13 @@ internal sealed unsafe class XRawButtons : IDisposable
     private const int XIAllMasterDevices = 1;
     private const nuint AnyPropertyType = 0;
 
-    // Offsets into Xlib's structures on a 64-bit system (XGenericEventCookie, XIRawEvent).
+    // Offsets into Xlib's structures on a 64-bit system (XGenericEventCookie, XMappingEvent, XIRawEvent).
     private const int CookieExtension = 32;
     private const int CookieEvType = 36;
     private const int CookieData = 48;
+    private const int MappingNotify = 34;
+    private const int MappingRequest = 40;
+    private const int MappingPointer = 2;
     private const int RawDetail = 56;
 
     private static bool s_xError;
@@ -36,6 +39,7 @@ internal sealed unsafe class XRawButtons : IDisposable
     private readonly int _opcode;
     private readonly int _pid = Environment.ProcessId;
     private readonly byte[] _mapping = new byte[256];
+    private int _mapped;
 
     private readonly delegate* unmanaged<nint, int> _pending;
     private readonly delegate* unmanaged<nint, void*, int> _nextEvent;
@@ -76,40 +80,39 @@ internal sealed unsafe class XRawButtons : IDisposable
     /// <summary>Opens the connection and selects raw button events, or gives null where that cannot be done.</summary>
     public static XRawButtons? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess)
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return null;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out var xi))
+        if (!NativeLibrary.TryLoad("libXi.so.6", out var xi))
+        {
+            NativeLibrary.Free(x11);
             return null;
+        }
         nint display = 0;
         try
         {
             var openDisplay = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
             var queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
             display = openDisplay(null);
-            if (display == 0)
-                return null;
-            int opcode, firstEvent, firstError;
+            int opcode = 0, firstEvent, firstError;
             fixed (byte* name = "XInputExtension\0"u8)
             {
-                if (queryExtension(display, name, &opcode, &firstEvent, &firstError) == 0)
-                    return Close(x11, display);
+                if (display != 0 && queryExtension(display, name, &opcode, &firstEvent, &firstError) != 0)
+                {
+                    var raw = new XRawButtons(x11, xi, display, opcode);
+                    if (raw.Select())
+                        return raw;
+                    raw.Dispose();
+                    return null;
+                }
             }
-            var raw = new XRawButtons(x11, xi, display, opcode);
-            if (raw.Select())
-                return raw;
-            raw.Dispose();
-            return null;
         }
         catch (EntryPointNotFoundException)
         {
-            return display == 0 ? null : Close(x11, display);
         }
-    }
-
-    private static XRawButtons? Close(nint x11, nint display)
-    {
-        if (NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        if (display != 0 && NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
             ((delegate* unmanaged<nint, int>)close)(display);
+        NativeLibrary.Free(xi);
+        NativeLibrary.Free(x11);
         return null;
     }
 
@@ -137,9 +140,8 @@ internal sealed unsafe class XRawButtons : IDisposable
             *(byte**)(mask + 8) = bits;
             selectEvents(_display, _root, mask, 1);
             sync(_display, 0);
-            if (s_xError)
-                return false;
-            return true;
+            _mapped = ReadMapping();
+            return !s_xError;
         }
         finally
         {
@@ -148,14 +150,13 @@ internal sealed unsafe class XRawButtons : IDisposable
     }
 
     /// <summary>
-    /// Reads every raw press and release that has come in, in order, as (logical button, pressed): the button
-    /// numbers the window's own events use (1 left, 3 right, 8 back), after the pointer's button mapping.
+    /// Reads every raw press and release that has come in and keeps those of <see cref="Left"/> and
+    /// <see cref="Back"/>, in order, as (button, pressed); more than fit in <paramref name="into"/> are dropped.
     /// </summary>
     public int Drain(Span<(int Button, bool Pressed)> into)
     {
         var n = 0;
         var ev = stackalloc long[24];
-        var mapped = -1;
         var previous = BeginX();
         try
         {
@@ -163,21 +164,21 @@ internal sealed unsafe class XRawButtons : IDisposable
             {
                 _nextEvent(_display, ev);
                 var bytes = (byte*)ev;
-                if (*(int*)bytes != GenericEvent || *(int*)(bytes + CookieExtension) != _opcode)
+                var kind = *(int*)bytes;
+                // Every client gets these; a changed button mapping (a left-handed setting) is read again.
+                if (kind == MappingNotify && *(int*)(bytes + MappingRequest) == MappingPointer)
+                    _mapped = ReadMapping();
+                if (kind != GenericEvent || *(int*)(bytes + CookieExtension) != _opcode)
                     continue;
                 var type = *(int*)(bytes + CookieEvType);
                 if (type is not (XIRawButtonPress or XIRawButtonRelease) || _getEventData(_display, ev) == 0)
                     continue;
-                var data = *(byte**)(bytes + CookieData);
-                var physical = *(int*)(data + RawDetail);
+                var physical = *(int*)(*(byte**)(bytes + CookieData) + RawDetail);
                 _freeEventData(_display, ev);
-                if (n >= into.Length)
-                    continue;
-                if (mapped < 0)
-                    mapped = ReadMapping();
-                var logical = physical >= 1 && physical <= mapped ? _mapping[physical - 1] : 0;
-                if (logical != 0)
-                    into[n++] = (logical, type == XIRawButtonPress);
+                // Raw events carry the device's own button numbers; the window's events have them mapped.
+                var button = physical >= 1 && physical <= _mapped ? _mapping[physical - 1] : 0;
+                if (button is Left or Back && n < into.Length)
+                    into[n++] = (button, type == XIRawButtonPress);
             }
         }
         finally
@@ -187,7 +188,6 @@ internal sealed unsafe class XRawButtons : IDisposable
         return n;
     }
 
-    // The mapping can change while the game runs (a left-handed setting), so it is read again for each batch.
     private int ReadMapping()
     {
         fixed (byte* p = _mapping)
@@ -270,5 +270,7 @@ internal sealed unsafe class XRawButtons : IDisposable
             return;
         _disposed = true;
         _closeDisplay(_display);
+        NativeLibrary.Free(_xi);
+        NativeLibrary.Free(_x11);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Raylib;
 
@@ -11,13 +12,14 @@ namespace Blockyard.App.Tests.Desktop;
 /// 20-pixel bars), counted as the world sees them: pointer presses and releases, and back-key presses.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class MouseClickWindowTests(DisplayFixture display)
+public sealed partial class MouseClickWindowTests(DisplayFixture display)
 {
     private static readonly Vector2 s_canvasPoint = new(300, 700);
 
     /// <summary>
     /// Steps separated by '|': xdotool arguments, or "hold" (a tenth of a second). "in" moves the pointer into the
-    /// window at the canvas point, "out" to a corner of the screen outside it.
+    /// window at the canvas point, "out" to a corner of the screen outside it, "cover" maps another program's window
+    /// over the whole screen.
     /// </summary>
     [Theory]
     [InlineData("in|click 1", 1, 0)]
@@ -27,6 +29,7 @@ public sealed class MouseClickWindowTests(DisplayFixture display)
     [InlineData("in|mousedown 8|hold|mouseup 8", 0, 1)]
     [InlineData("out|click 1", 0, 0)]
     [InlineData("out|click 8", 0, 0)]
+    [InlineData("in|cover|click 1", 0, 0)]
     public void EveryClickCountsOnceAndOnlyInTheWindow(string steps, int presses, int backs)
     {
         display.Require();
@@ -66,9 +69,12 @@ public sealed class MouseClickWindowTests(DisplayFixture display)
 
     private static void Click(string xdotool, string id, Vector2 at, string steps)
     {
+        using var cover = new CoverWindow();
         foreach (var step in steps.Split('|'))
         {
-            if (step == "hold")
+            if (step == "cover")
+                cover.Show();
+            else if (step == "hold")
                 Thread.Sleep(100);
             else if (step == "in")
                 XWindow.Xdotool(xdotool, "mousemove", "--window", id, XWindow.Int(at.X), XWindow.Int(at.Y));
@@ -95,6 +101,52 @@ public sealed class MouseClickWindowTests(DisplayFixture display)
         }
         Assert.Fail("the window never showed");
         return "";
+    }
+
+    /// <summary>A plain X window of a connection of its own, not the game's: what a press on it goes to.</summary>
+    private sealed partial class CoverWindow : IDisposable
+    {
+        private nint _display;
+        private nuint _window;
+
+        public void Show()
+        {
+            _display = XOpenDisplay(0);
+            Assert.True(_display != 0, "no X connection for the covering window");
+            _window = XCreateSimpleWindow(_display, XDefaultRootWindow(_display), 0, 0, 2000, 2000, 0, 0, 0);
+            _ = XMapRaised(_display, _window);
+            _ = XSync(_display, 0);
+        }
+
+        public void Dispose()
+        {
+            if (_display == 0)
+                return;
+            _ = XDestroyWindow(_display, _window);
+            _ = XCloseDisplay(_display);
+            _display = 0;
+        }
+
+        [LibraryImport("libX11.so.6")]
+        private static partial nint XOpenDisplay(nint name);
+
+        [LibraryImport("libX11.so.6")]
+        private static partial nuint XDefaultRootWindow(nint display);
+
+        [LibraryImport("libX11.so.6")]
+        private static partial nuint XCreateSimpleWindow(nint display, nuint parent, int x, int y, uint width, uint height, uint border, nuint borderColor, nuint background);
+
+        [LibraryImport("libX11.so.6")]
+        private static partial int XMapRaised(nint display, nuint window);
+
+        [LibraryImport("libX11.so.6")]
+        private static partial int XSync(nint display, int discard);
+
+        [LibraryImport("libX11.so.6")]
+        private static partial int XDestroyWindow(nint display, nuint window);
+
+        [LibraryImport("libX11.so.6")]
+        private static partial int XCloseDisplay(nint display);
     }
 
     private sealed class ClickCounter : Component, IUpdatable
