@@ -49,8 +49,11 @@ public sealed class AppWindowTests(DisplayFixture display)
         AssertNear(s_clicked, after.Image[(int)at.X, (int)at.Y], "after the click");
     }
 
-    [Fact]
-    public void AnInstantClickOpensTheConvertPanel()
+    /// <summary>Press and release sent back to back fall between two frames, as a touchpad tap's do.</summary>
+    [Theory]
+    [InlineData("1", "Canvas/ChangeUI")]
+    [InlineData("8", "Canvas/ExitPopup")]
+    public void AnInstantClickPressesTheButtonAndAnInstantBackClickAsksToQuit(string button, string opens)
     {
         display.Require();
         var xdotool = XWindow.RequireTool("xdotool");
@@ -58,22 +61,21 @@ public sealed class AppWindowTests(DisplayFixture display)
         using var app = AppProcess.Start(["--scene", "3", "--script", "-", "--data-dir", data], keepInput: true);
         var window = XWindow.FindWindow(xdotool, app);
         app.Ask("step 0.5");
-        Assert.False(app.Ask("active Canvas/ChangeUI").GetBoolean(), "the convert panel was open before the click");
+        Assert.False(app.Ask("active " + opens).GetBoolean(), $"{opens} was open before the click");
         var shot = XWindow.Screenshot(xdotool, app, window, data, 1);
         var at = CanvasViewport.Fit(s_canvas, new Vector2(shot.Image.Width, shot.Image.Height)).CanvasToWindow(s_button);
 
-        // Press and release sent back to back, both between two frames, as a touchpad tap.
         XWindow.Xdotool(xdotool, "mousemove", "--window", window, XWindow.Int(at.X), XWindow.Int(at.Y));
         Thread.Sleep(200);
-        XWindow.Xdotool(xdotool, "click", "1");
+        XWindow.Xdotool(xdotool, "click", button);
 
         var open = false;
         for (var n = 0; n < 10 && !open; n++)
         {
             app.Ask("step 0.1");
-            open = app.Ask("active Canvas/ChangeUI").GetBoolean();
+            open = app.Ask("active " + opens).GetBoolean();
         }
-        Assert.True(open, $"an instant click on the convert button left its panel closed\nstderr:\n{app.Stderr}");
+        Assert.True(open, $"an instant click of button {button} over the convert button left {opens} closed\nstderr:\n{app.Stderr}");
     }
 
     [Fact]
