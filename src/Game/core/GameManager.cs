@@ -69,9 +69,18 @@ public sealed class GameManager : Component, IApplicationHandler
     /// <summary>Each animal's icon by animal index, put on the unlock effect.</summary>
     public List<Sprite?> AnimalIcons = [];
 
-    public List<long> AnimalPricesByBlock = [];
+    /// <summary>
+    /// Blocks each animal costs by animal index: that many of its own kind and, after the pig, as many of the kind
+    /// before. From the cheetah on each price is about 1.6 times the one before.
+    /// </summary>
+    public List<long> AnimalPricesByBlock =
+    [
+        1, 5, 10, 20, 40, 70, 130, 230, 410, 740, 1184, 1894, 3031, 4850, 7759, 12415, 19864, 31783, 50852, 81364,
+        130182, 208291, 333266, 533226, 853162, 1365059,
+    ];
 
-    public List<int> AnimalPricesByDia = [];
+    /// <summary>Crystals each of the first ten animals costs; the later ones are bought with blocks only.</summary>
+    public List<int> AnimalPricesByDia = [10, 30, 50, 70, 90, 110, 130, 150, 170, 200];
 
     /// <summary>Screen size at the last camera fit.</summary>
     public float width;
