@@ -122,9 +122,14 @@ internal sealed class RaylibFont : IDisposable
         var advance = new float[count];
         var offsetX = new float[count];
         var offsetY = new float[count];
+        var space = Array.IndexOf(atlas.Codepoints, ' ');
         for (var i = 0; i < count; i++)
         {
             advance[i] = atlas.AdvanceX[i] != 0 ? atlas.AdvanceX[i] : atlas.Recs[i].Z;
+            // Raylib gives a blank glyph other than the space no advance, so a no-break space would vanish and
+            // French "prix :" would read "prix:"; such spaces take the space's width.
+            if (advance[i] == 0 && space >= 0 && IsWideBlank(atlas.Codepoints[i]))
+                advance[i] = atlas.AdvanceX[space];
             offsetX[i] = atlas.OffsetX[i];
             offsetY[i] = atlas.OffsetY[i];
         }
@@ -216,6 +221,11 @@ internal sealed class RaylibFont : IDisposable
         _owned = true;
         return true;
     }
+
+    /// <summary>A space that is not the plain one (no-break, narrow no-break): drawn as wide as the space.</summary>
+    public static bool IsWideBlank(int codepoint) =>
+        codepoint != ' ' && codepoint <= char.MaxValue
+        && char.GetUnicodeCategory((char)codepoint) == System.Globalization.UnicodeCategory.SpaceSeparator;
 
     /// <summary>Index of the glyph drawn for a code point (the '?' glyph when the font lacks it).</summary>
     public int GlyphIndex(int codepoint)

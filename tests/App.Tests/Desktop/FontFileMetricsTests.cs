@@ -33,8 +33,6 @@ public sealed class FontFileMetricsTests
             var byHand = FontFileMetrics.ForLanguage(Assets, language);
             Assert.Equal(window.FaceInUse, byHand.Face);
             // Every character the language's texts show, and the printable ASCII that figures and names are made of.
-            // (Blank glyphs the language never shows, such as U+3000 in the regional faces, come out of the
-            // window's rasteriser with no width; no text of theirs holds one.)
             var codepoints = world.Localization.Terms(language).Values.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value)
                 .Concat(Enumerable.Range(32, 95)).Where(c => c >= 32).Distinct().ToList();
             var differ = new List<string>();
@@ -52,5 +50,17 @@ public sealed class FontFileMetricsTests
             Assert.Equal(window.LineHeight(28), byHand.LineHeight(28), 0.01f);
             Assert.Empty(byHand.Missing);
         }
+    }
+
+    [Fact]
+    public void A_no_break_space_is_drawn_as_wide_as_a_space()
+    {
+        // French puts one before its colons and exclamation marks; the rasteriser alone would give it no width.
+        var cache = Path.Combine(Path.GetTempPath(), "blockyard-tests", Guid.NewGuid().ToString("N"));
+        using var window = RaylibFontMetrics.Prepare(Path.Combine(Assets, "fonts"), FontFileMetrics.WindowBaseSize, cache);
+        var space = window.Advance(' ', 28, bold: false);
+        Assert.True(space > 0);
+        Assert.Equal(space, window.Advance(0xA0, 28, bold: false));
+        Assert.Equal(window.Advance(' ', 28, bold: true), window.Advance(0x202F, 28, bold: true));
     }
 }

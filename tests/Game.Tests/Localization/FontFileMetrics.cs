@@ -9,8 +9,8 @@ namespace Blockyard.Game.Tests.Localization;
 /// The glyph advances the window lays text out with, read straight from the font files of a language's face
 /// (head, hhea, cmap and hmtx), with no window and no Raylib. The window rasterises each font at a base size and
 /// keeps every advance as whole pixels at that size, so the same rounding is done here: a label measures the
-/// same in this test as on screen; a blank glyph other than the space (a no-break space) comes out of the rasteriser
-/// with no width, and measures so here. A character outside the face's glyph list is drawn as '?', so it measures
+/// same in this test as on screen; a blank glyph other than the space comes out of the rasteriser with no width,
+/// and the window gives the other spaces (no-break, narrow no-break) the space's width, so they measure so here. A character outside the face's glyph list is drawn as '?', so it measures
 /// as one and is noted in <see cref="Missing"/>.
 /// </summary>
 internal sealed class FontFileMetrics : IFontMetrics
@@ -85,6 +85,9 @@ internal sealed class FontFileMetrics : IFontMetrics
         private readonly Dictionary<int, int> _basePixels = [];
         private readonly HashSet<int> _blank;
 
+        private static bool IsSpaceSeparator(int codepoint) =>
+            codepoint <= char.MaxValue && char.GetUnicodeCategory((char)codepoint) == System.Globalization.UnicodeCategory.SpaceSeparator;
+
         private Style(Dictionary<int, int> glyphOf, ushort[] advances, HashSet<int> blank, int unitsPerEm, int ascender, int descender,
             int lineGap)
         {
@@ -103,7 +106,10 @@ internal sealed class FontFileMetrics : IFontMetrics
             if (!_basePixels.TryGetValue(codepoint, out var pixels))
             {
                 var glyph = _glyphOf.GetValueOrDefault(codepoint);
-                var units = codepoint != ' ' && _blank.Contains(glyph) ? 0 : _advances[Math.Min(glyph, _advances.Length - 1)];
+                int units = _advances[Math.Min(glyph, _advances.Length - 1)];
+                // The window gives a blank glyph no advance, except other spaces, which take the space's.
+                if (codepoint != ' ' && _blank.Contains(glyph))
+                    units = IsSpaceSeparator(codepoint) ? _advances[Math.Min(_glyphOf.GetValueOrDefault(' '), _advances.Length - 1)] : 0;
                 // As the rasteriser does: scale for a pixel height of ascender minus descender, then truncate.
                 var scale = WindowBaseSize / (float)_height;
                 pixels = (int)(units * scale);
