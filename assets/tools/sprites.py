@@ -103,6 +103,13 @@ ITEMS = [
     ("toy_08", "1fa86", "nesting dolls", 128),
     ("toy_09", "1f916", "robot", 128),
     ("toy_10", "1f682", "locomotive (toy train)", 128),
+    # An animal's grade: three medals, then the crown of the top grade.
+    ("grade_0", "1f949", "3rd place medal", 128),
+    ("grade_1", "1f948", "2nd place medal", 128),
+    ("grade_2", "1f947", "1st place medal", 128),
+    ("grade_3", "1f451", "crown", 128),
+    ("sparkles", "2728", "sparkles", 128),
+    ("glowing_star", "1f31f", "glowing star", 128),
 ]
 
 BLOCK = 128  # block tile edge in pixels

@@ -1,6 +1,7 @@
 using System.Collections;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Timing;
+using Blockyard.Game.Animals;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Scenes;
@@ -110,6 +111,8 @@ public sealed class GameManager : Component, IApplicationHandler
 
     private GameLinks _links = GameLinks.Default;
 
+    private GameObject? _effect;
+
     /// <summary>The live controller of the running world, or null when the scene has none.</summary>
     public static GameManager? Instance => WorldSingleton.Instance<GameManager>();
 
@@ -213,13 +216,87 @@ public sealed class GameManager : Component, IApplicationHandler
             AnimalUpdate(i);
     }
 
-    /// <summary>The unlock celebration: the level-up sound and an effect with the animal's icon, gone after 3 s.</summary>
+    // ---- buying animals ----
+
+    /// <summary>
+    /// Buys animal <paramref name="AnimalNumber"/> with blocks: its price in blocks of its own kind and, after the
+    /// pig, as many of the kind before. Out of order it shows the lock notice, short of blocks the material notice;
+    /// an animal already owned, or a second press in the same frame, changes nothing.
+    /// </summary>
+    public void Btn_BuyAnimalByBlock(int AnimalNumber)
+    {
+        var price = AnimalNumber >= 0 && AnimalNumber < AnimalPricesByBlock.Count ? AnimalPricesByBlock[AnimalNumber] : -1;
+        if (!Bought(AnimalShop.ByBlock(PrefStore.Data, AnimalNumber, price)))
+            return;
+        BS?.UpdateBlockText(AnimalNumber);
+        if (AnimalNumber >= 1)
+            BS?.UpdateBlockText(AnimalNumber - 1);
+        Welcome(AnimalNumber);
+    }
+
+    /// <summary>Buys one of the first ten animals with crystals, in the same order as with blocks.</summary>
+    public void Btn_BuyAnimalByDia(int AnimalNumber)
+    {
+        var price = AnimalNumber >= 0 && AnimalNumber < AnimalPricesByDia.Count ? AnimalPricesByDia[AnimalNumber] : -1;
+        if (!Bought(AnimalShop.ByDia(PrefStore.Data, AnimalNumber, price)))
+            return;
+        BS?.UpdateDiaText();
+        Welcome(AnimalNumber);
+    }
+
+    private bool Bought(AnimalBuyResult result)
+    {
+        switch (result)
+        {
+            case AnimalBuyResult.Locked:
+                Restart(AnimalLockPopup);
+                return false;
+            case AnimalBuyResult.Short:
+                Shell?.MaterialShortagePopup();
+                return false;
+            case AnimalBuyResult.Bought:
+                // Every key of the purchase is written; one flush takes them to disk together.
+                PrefStore.Save();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void Welcome(int animal)
+    {
+        var shell = Shell;
+        shell?.Log("#FFFFFF", AnimalCatalog.All[animal].NameKey + " 구매 성공 : ", always: animal == 0);
+        if (shell is not null && animal < shell.AnimalUIList.Count)
+            shell.AnimalUIList[animal].BottomBtnTextSet();
+        AnimalUpdate(animal);
+        var korean = (DataManager.Instance?.sl ?? DataManager.English) == 0;
+        ParticleCreate(korean ? AnimalGetParticle_Kor : AnimalGetParticle_Eng, animal);
+    }
+
+    private UIButton? Shell => UIButtonScripts ?? UIButton.Instance;
+
+    private static void Restart(GameObject? notice)
+    {
+        if (notice is null)
+            return;
+        notice.SetActive(false);
+        notice.SetActive(true);
+    }
+
+    /// <summary>
+    /// The unlock celebration: the level-up sound and an effect with the animal's icon, gone after 3 s. A new one
+    /// ends the last, so two purchases in a row never pile two effects up.
+    /// </summary>
     public void ParticleCreate(Func<GameObject>? par, int AnimalNumber)
     {
         SM?.Play();
         if (par is null)
             return;
+        if (_effect is { IsDestroyed: false } last)
+            World.Destroy(last);
         var effect = par();
+        _effect = effect;
         effect.Transform.Position = new Vector2(0f, 2.5f);
         var icon = effect.Transform.Find("AnimalIcon");
         var sprite = At(AnimalIcons, AnimalNumber);

@@ -107,6 +107,7 @@ public sealed partial class UIButton : Component, IUpdatable
     protected override void Start()
     {
         BS?.UpdateMoneyText();
+        StartAnimals();
         UiBtnClick();
         if (PrefKeys.FirstCon.Get())
         {
@@ -126,6 +127,7 @@ public sealed partial class UIButton : Component, IUpdatable
 
     public void Update(float deltaTime)
     {
+        CountPlayTime(deltaTime);
         if (World.Input.BackPressed)
             OnBackKey();
     }
@@ -144,7 +146,7 @@ public sealed partial class UIButton : Component, IUpdatable
 
     private void ShowPanel(GameObject? shown)
     {
-        foreach (var panel in (ReadOnlySpan<GameObject?>)[BlockUI, ChangeUI, CartUI])
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[BlockUI, ChangeUI, CartUI, AnimalUI, FoodUI, MedalUI, animalFoodBtnObj])
         {
             if (panel is not null && panel != shown)
                 panel.SetActive(false);
@@ -159,14 +161,17 @@ public sealed partial class UIButton : Component, IUpdatable
         Tint(BlockUIBtn, BlockUI);
         Tint(ChangeUIBtn, ChangeUI);
         Tint(CartUIBtn, CartUI);
+        Tint(AnimalUiBtn, AnimalPanelOpen);
     }
 
-    private static void Tint(GameObject? button, GameObject? panel)
+    private static void Tint(GameObject? button, GameObject? panel) => Tint(button, panel is { ActiveSelf: true });
+
+    private static void Tint(GameObject? button, bool open)
     {
         if (button?.GetComponent<Image>() is not { } image)
             return;
         button.Transform.DOKill();
-        image.DOColor(panel is { ActiveSelf: true } ? s_openTint : Color.White, TintTime);
+        image.DOColor(open ? s_openTint : Color.White, TintTime);
     }
 
     // ---- short notices ----
