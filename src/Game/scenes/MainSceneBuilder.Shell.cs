@@ -24,6 +24,10 @@ public sealed partial class MainSceneBuilder
         var cart = Button(scene, "CartUIBtn", bar.Transform, "카트", Color.White, 28, SceneKit.Ink);
         Place(cart.GameObject, new Vector2(0, 0.5f), new Vector2(364, 0), new Vector2(136, 76));
         cart.OnClick.AddListener(shell.CartButton);
+        var animal = Button(scene, "AnimalUiBtn", bar.Transform, "동물", Color.White, 28, SceneKit.Ink);
+        Place(animal.GameObject, new Vector2(0, 0.5f), new Vector2(508, 0), new Vector2(136, 76));
+        animal.OnClick.AddListener(shell.AnimalButton);
+        shell.AnimalUiBtn = animal.GameObject;
         shell.CartUIBtn = cart.GameObject;
         shell.CartUI = cartUi;
         shell.BlockUIBtn = block.GameObject;

@@ -3,6 +3,7 @@ using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Scenes;
 using Blockyard.Engine.Tweens;
+using Blockyard.Game.Animals;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Clouds;
@@ -59,6 +60,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         controller.SM = fanfare;
 
         var zone = BuildWorld(scene, assets);
+        BuildAnimals(scene, assets, controller, shell, fanfare);
         var player = WorkerTrackSection.Build(scene, assets);
         CartCelebrationSection.Build(scene, assets, player);
         player.BS = sell;
@@ -82,6 +84,8 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         yield return 0.6f;
         var changeUi = ConvertPanelSection.Build(scene, canvas, assets, sell, change, shell);
         var cartUi = CartPanelSection.Build(scene, canvas, assets, player, shell);
+        var animalUi = AnimalPanelSection.Build(scene, canvas, assets, shell, controller);
+        AnimalPanelSection.BuildTabs(scene, canvas, shell);
         BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
         FlyInPoolsSection.Build(scene, canvas, assets, sell, zone);
         yield return 0.8f;
@@ -92,14 +96,18 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         CartPopupsSection.Build(scene, canvas, assets, player, shell);
         foreach (var cartPopup in shell.CartPopUps)
             ShellSection.OverCatcher(cartPopup);
+        AnimalPopupsSection.Build(scene, canvas, assets, shell);
         ShellSection.BuildPopups(scene, canvas, shell, controller, soundSwitch);
         ShellSection.BuildAlert(scene, canvas, shell);
+        AnimalEffectsSection.Build(scene, canvas, assets, shell, controller);
         BuildNotices(scene, canvas, sell, change, shell);
+        BuildAnimalNotices(scene, canvas, shell, controller);
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
         ShellSection.BuildCredits(scene, shell);
         changeUi.SetActive(false);
         cartUi.SetActive(false);
+        animalUi.SetActive(false);
         yield return 1f;
     }
 
