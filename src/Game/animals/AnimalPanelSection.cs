@@ -131,31 +131,23 @@ internal static class AnimalPanelSection
     {
         var go = BottomPanel(scene, card, "Obj_BuyBtn");
         var panel = go.AddComponent<ScAnimalBottomPanelBuy>();
-        var price = id < controller.AnimalPricesByBlock.Count ? controller.AnimalPricesByBlock[id] : 0;
-
         var byBlock = Button(scene, "Btn_BuyAnimalByBlock", go.Transform, "구매", s_blockBuy, 24);
-        Place(byBlock.GameObject, new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(190, 110));
-        Caption(byBlock, -20, 30);
+        Place(byBlock.GameObject, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(190, 124));
+        Caption(byBlock, -18, 30);
         byBlock.OnClick.AddListener(panel.ClickThisPanel);
         byBlock.OnClick.AddListener(() => controller.Btn_BuyAnimalByBlock(id));
-        // The pig costs its own blocks only; every later animal as many of the kind before as well.
-        if (id == 0)
-        {
-            Cost(scene, byBlock.Transform, "BlockPrice_0", assets.Sprite(BlockSprite(0)), price.ToUnitString(), 0, -78, 150);
-        }
-        else
-        {
-            Cost(scene, byBlock.Transform, "BlockPrice_0", assets.Sprite(BlockSprite(id)), price.ToUnitString(), -46, -78, 88);
-            Cost(scene, byBlock.Transform, "BlockPrice_1", assets.Sprite(BlockSprite(id - 1)), price.ToUnitString(), 46, -78, 88);
-        }
+        // The pig costs its own blocks only; every later animal as many of the kind before as well, one row each.
+        panel.Txt_BuyCost_Block = Cost(scene, byBlock.Transform, "Txt_BuyCost_Block", assets.Sprite(BlockSprite(id)), "", 0, id == 0 ? -72 : -56, 164);
+        if (id > 0)
+            panel.Txt_BuyCost_BlockBefore = Cost(scene, byBlock.Transform, "Txt_BuyCost_BlockBefore", assets.Sprite(BlockSprite(id - 1)), "", 0, -92, 164);
 
         if (id < AnimalShop.DiaAnimals && id < controller.AnimalPricesByDia.Count)
         {
             var byDia = SymbolButton(scene, "Btn_BuyAnimalByDia", go.Transform, "", s_diaBuy, 22);
-            Place(byDia.GameObject, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(190, 64));
+            Place(byDia.GameObject, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(190, 60));
             byDia.OnClick.AddListener(panel.ClickThisPanel);
             byDia.OnClick.AddListener(() => controller.Btn_BuyAnimalByDia(id));
-            Cost(scene, byDia.Transform, "DiaPrice", assets.Sprite("items/crystal"), controller.AnimalPricesByDia[id].ToUnitString(), 0, -32, 150);
+            panel.Txt_BuyCost_Dia = Cost(scene, byDia.Transform, "Txt_BuyCost_Dia", assets.Sprite("items/crystal"), "", 0, -30, 164);
         }
         return panel;
     }
@@ -227,7 +219,8 @@ internal static class AnimalPanelSection
         var image = Icon(scene, "Icon", row.Transform, icon);
         Place(image.GameObject, new Vector2(0, 0.5f), new Vector2(13, 0), new Vector2(26, 26));
         var text = Label(scene, name, row.Transform, value, 20, TextAnchor.MiddleLeft, Color.White, bold: true);
-        Fit(text, 14);
+        // Bottom panels rest at nine tenths of their size, so 16 still shows at 14.
+        Fit(text, 16);
         Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(width - 30, 28), new Vector2(0, 0.5f));
         return text;
     }

@@ -159,6 +159,12 @@ public sealed class ScAnimalFriend : Component
         var evolve = Obj_EvolveBtn?.GameObject;
         if (!Owned)
         {
+            if (Obj_BuyBtn is { } panel && GameManager.Instance is { } controller)
+            {
+                var blocks = Id < controller.AnimalPricesByBlock.Count ? controller.AnimalPricesByBlock[Id] : 0;
+                int? crystals = Id < controller.AnimalPricesByDia.Count ? controller.AnimalPricesByDia[Id] : null;
+                panel.ShowPrices(blocks, crystals);
+            }
             buy?.SetActive(true);
             levelUp?.SetActive(false);
             evolve?.SetActive(false);

@@ -263,6 +263,12 @@ public sealed class GameManagerTests
         var gm = Controller(game);
         game.Run(() =>
         {
+            // In place of the scene's own animals, so the lists' indices are these objects'.
+            gm.AnimalFriendObject.Clear();
+            gm.UnLockDownPanel.Clear();
+            gm.LockDownPanel.Clear();
+            gm.RockIcon.Clear();
+            gm.AnimalIcons.Clear();
             for (var i = 0; i < s_icons.Length; i++)
             {
                 gm.AnimalFriendObject.Add(Hidden(game, "Animal_" + i));
