@@ -82,6 +82,23 @@ public sealed class LevelData : Component
         Write(AnimalCatalog.All[AnimalNumber].GradeKey, animal.evolveLevel);
     }
 
+    /// <summary>
+    /// An evolution's two writes, the level back to the first and one grade up, in one flush: a stop between two
+    /// flushes would leave the animal paid for and back at level 1 of its old grade.
+    /// </summary>
+    public void AnimalDataEvolve(int animalNumber)
+    {
+        if (Record(animalNumber) is not { } animal)
+            return;
+        var entry = AnimalCatalog.All[animalNumber];
+        var data = PrefStore.Of(World);
+        animal.level = 0;
+        entry.LevelKey.Set(data, 0);
+        animal.evolveLevel = Math.Min(animal.GradeIndex + 1, AnimalFriend.TopGrade);
+        entry.GradeKey.Set(data, animal.evolveLevel);
+        data.Save();
+    }
+
     private AnimalFriend? Record(int animalNumber)
     {
         if (AnimalCatalog.Has(animalNumber))

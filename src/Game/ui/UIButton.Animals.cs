@@ -227,16 +227,16 @@ public sealed partial class UIButton
         LevelUpPopup();
         PrefKeys.CoinCount2.Set(coins - cost);
         BS?.UpdateCoinText();
-        levels.AnimalDataLevelUp(AnimalId);
-        if (animal.LevelIndex == AnimalFriend.TopLevel && animal.GradeIndex == AnimalFriend.TopGrade)
+        // Level 10 at the top grade brings the Vardun block. Its key is written first, so the level's own flush
+        // takes coins, level and block to disk together.
+        if (animal.LevelIndex + 1 == AnimalFriend.TopLevel && animal.GradeIndex == AnimalFriend.TopGrade)
         {
             Log("#FF8B97", animal.NameKey + " S등급 10레벨 달성 : ", always: false);
             var vardun = status.Entry.VardunKey;
             if (vardun.Get() == 0)
                 vardun.Set(1);
         }
-        // Coins, level and Vardun block go to disk together, in the one flush of this frame.
-        PrefStore.Save();
+        levels.AnimalDataLevelUp(AnimalId);
         Refresh(status);
     }
 
@@ -316,9 +316,8 @@ public sealed partial class UIButton
         BS?.UpdateBlockText(AnimalId);
         PrefKeys.CristalCount.Set(crystals - cost.Cristal);
         BS?.UpdateDiaText();
-        levels.AnimalDataLevelReset(AnimalId);
-        levels.AnimalDataEvolveLevelUp(AnimalId);
-        PrefStore.Save();
+        // Back to the first level and one grade up; its one flush takes the three prices with it.
+        levels.AnimalDataEvolve(AnimalId);
         Refresh(status);
         // The preview showed the grade just reached; it closes rather than show a stale before and after.
         AllPopupOff();
