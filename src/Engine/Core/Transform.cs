@@ -339,6 +339,23 @@ public sealed class Transform
         Position += delta;
     }
 
+    /// <summary>
+    /// <see cref="LocalScale"/> set with a stamp the caller took from <see cref="World.ChangeStamp"/>: the same
+    /// change, for a pass that stamps many transforms in a row.
+    /// </summary>
+    internal void SetLocalScale(Vector2 value, long stamp)
+    {
+        _localScale = value;
+        Stamp(stamp);
+    }
+
+    /// <summary><see cref="LocalPosition"/> set with a stamp the caller took, as <see cref="SetLocalScale"/>.</summary>
+    internal void SetLocalPosition(Vector2 value, long stamp)
+    {
+        _localPosition = value;
+        Stamp(stamp);
+    }
+
     /// <summary>A canvas root came here: this subtree and the chain above it now matter to interface hit tests.</summary>
     internal void MarkAffectsCanvas()
     {
@@ -360,9 +377,11 @@ public sealed class Transform
     }
 
     // Every stamp is newer than any before it in the world, so a change here outranks all cached versions below.
-    private void Touch()
+    private void Touch() => Stamp(_world.NextChangeStamp());
+
+    private void Stamp(long stamp)
     {
-        _stamp = _world.NextChangeStamp();
+        _stamp = stamp;
         if (_affectsCanvas)
             _world.UiChanged();
     }

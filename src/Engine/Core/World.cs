@@ -303,6 +303,16 @@ public sealed class World
     /// <summary>Stamps of transform changes: each newer than all before, so a parent's change outranks its children's.</summary>
     internal long NextChangeStamp() => ++_changeStamp;
 
+    /// <summary>
+    /// The newest stamp handed out, for a pass that stamps many transforms in a row: it takes stamps from here in
+    /// a local, as <see cref="NextChangeStamp"/> would, and writes the last one back.
+    /// </summary>
+    internal long ChangeStamp
+    {
+        get => _changeStamp;
+        set => _changeStamp = value;
+    }
+
     internal void ComponentAdded(Component c)
     {
         if (c.GameObject.Scene is { IsLoaded: false })

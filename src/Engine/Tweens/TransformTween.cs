@@ -41,6 +41,15 @@ internal sealed class TransformTween : ValueTween
         _transform = null;
     }
 
+    /// <summary>The transform it sets; null only while kept for reuse.</summary>
+    internal Transform? TweenedTransform => _transform;
+
+    internal TransformProperty Property => _property;
+
+    internal Vector2 From => _from;
+
+    internal Vector2 To => _to;
+
     internal override void Begin()
     {
         _from = Read();

@@ -27,6 +27,7 @@ public abstract class Tween
     private double _totalPlay;
     private long _cachedLoop;
     private double _cachedLoopStart = double.NaN;
+    private Sequence? _parent;
 
     internal Tween(float duration) => Duration = ClampDuration(duration);
 
@@ -36,6 +37,7 @@ public abstract class Tween
         get => _duration;
         private protected set
         {
+            LeaveLane();
             _duration = value;
             _cachedLoopStart = double.NaN;
             _totalPlay = PlayOf(value, _loops);
@@ -46,7 +48,11 @@ public abstract class Tween
     public float Delay
     {
         get => _delay;
-        private set => _delay = value;
+        private set
+        {
+            LeaveLane();
+            _delay = value;
+        }
     }
 
     /// <summary>Rounds to play; -1 plays forever.</summary>
@@ -55,6 +61,7 @@ public abstract class Tween
         get => _loops;
         private set
         {
+            LeaveLane();
             _loops = value;
             _totalPlay = PlayOf(_duration, value);
         }
@@ -87,10 +94,36 @@ public abstract class Tween
     public bool IsComplete => _completed;
 
     /// <summary>Seconds played since the delay ended, across all rounds.</summary>
-    public float Elapsed => (float)Math.Clamp(_position - Delay, 0, TotalPlay);
+    public float Elapsed
+    {
+        get
+        {
+            LaneOwner?.SyncFromLane(this);
+            return (float)Math.Clamp(_position - Delay, 0, TotalPlay);
+        }
+    }
 
     /// <summary>The sequence that owns this tween, which then runs it instead of the manager.</summary>
-    internal Sequence? Parent { get; set; }
+    internal Sequence? Parent
+    {
+        get => _parent;
+        set
+        {
+            LeaveLane();
+            _parent = value;
+        }
+    }
+
+    /// <summary>
+    /// The manager whose flat step array holds this tween's settings and time (at <see cref="LaneSlot"/>) while it
+    /// plays plainly forward; the array then moves it on without touching the object. Anything that reads the
+    /// time or changes how the tween steps first calls <see cref="LeaveLane"/>, which takes the time back.
+    /// </summary>
+    internal TweenManager? LaneOwner;
+
+    internal int LaneSlot;
+
+    internal bool InLane => LaneOwner is not null;
 
     /// <summary>The world's destroy epoch when the manager last found <see cref="Target"/> alive.</summary>
     internal int LinkCheckedEpoch { get; set; } = -1;
@@ -111,6 +144,7 @@ public abstract class Tween
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
+        LeaveLane();
         return this;
     }
 
@@ -132,6 +166,7 @@ public abstract class Tween
     public Tween SetUpdate(bool realTime)
     {
         IsRealTime = realTime;
+        LeaveLane();
         return this;
     }
 
@@ -153,6 +188,7 @@ public abstract class Tween
     {
         Target = target;
         LinkCheckedEpoch = -1;
+        LeaveLane();
         return this;
     }
 
@@ -180,6 +216,7 @@ public abstract class Tween
     public Tween OnUpdate(Action? callback)
     {
         _onUpdate = callback;
+        LeaveLane();
         return this;
     }
 
@@ -194,6 +231,7 @@ public abstract class Tween
     public Tween Pause()
     {
         _paused = true;
+        LeaveLane();
         return this;
     }
 
@@ -208,6 +246,7 @@ public abstract class Tween
     {
         if (!IsActive)
             return;
+        LeaveLane();
         if (complete)
             CompleteNow();
         _killed = true;
@@ -217,6 +256,7 @@ public abstract class Tween
     /// <summary>Back to the state of a new tween of <paramref name="duration"/>, holding no callbacks or objects.</summary>
     private protected void ResetTween(float duration)
     {
+        LeaveLane();
         _onStart = null;
         _onUpdate = null;
         _onComplete = null;
@@ -258,6 +298,7 @@ public abstract class Tween
     /// <summary>Stops without jumping to the end or calling anything (its object was destroyed).</summary>
     internal void KillSilently()
     {
+        LeaveLane();
         _killed = true;
         Killed();
     }
@@ -332,19 +373,37 @@ public abstract class Tween
     /// more than the rounding of the division could move it), the floor is known to be the same round and the
     /// division is skipped; the offset is computed by the same expression either way, so results are identical.
     /// </summary>
-    private long RoundAt(double play, out double local)
+    private long RoundAt(double play, out double local) => RoundAt(play, _duration, ref _cachedLoop, ref _cachedLoopStart, out local);
+
+    /// <summary><see cref="RoundAt(double, out double)"/> on a cached round kept anywhere (the manager's step array).</summary>
+    internal static long RoundAt(double play, double duration, ref long cachedLoop, ref double cachedLoopStart, out double local)
     {
-        double duration = _duration;
         var margin = play * 1e-13;
-        local = play - _cachedLoopStart;
+        local = play - cachedLoopStart;
         if (local > margin && local < duration - margin)
-            return _cachedLoop;
+            return cachedLoop;
         var loop = (long)Math.Floor(play / duration);
-        _cachedLoop = loop;
-        _cachedLoopStart = loop * duration;
-        local = play - _cachedLoopStart;
+        cachedLoop = loop;
+        cachedLoopStart = loop * duration;
+        local = play - cachedLoopStart;
         return loop;
     }
+
+    /// <summary>
+    /// The manager's step array takes a tween only when the next frames are plain forward play: started, still
+    /// active, not paused, run by the manager and with nothing to call each frame.
+    /// </summary>
+    internal bool CanStepInLane => _started && !_killed && !_completed && !_paused && _parent is null && _onUpdate is null;
+
+    /// <summary>Seconds from the start, delay included, and the round last found: what the step array carries.</summary>
+    internal ref double Position => ref _position;
+
+    internal ref long CachedLoop => ref _cachedLoop;
+
+    internal ref double CachedLoopStart => ref _cachedLoopStart;
+
+    /// <summary>Takes the time back from the manager's step array, so the full step or a change sees it.</summary>
+    internal void LeaveLane() => LaneOwner?.LeaveLane(this);
 
     /// <summary>Back to the state before the start value was shown, so a restarting sequence can play it again.</summary>
     internal void Rewind()

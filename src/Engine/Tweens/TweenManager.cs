@@ -20,6 +20,10 @@ public sealed class TweenManager
     private readonly List<Tween> _tweens = [];
     private readonly Stack<TransformTween> _spare = new();
 
+    // Beside _tweens, entry for entry: the tweens in plain forward play, and their progress mid-pass.
+    private Lane[] _lane = new Lane[16];
+    private float[] _progress = [];
+
     internal TweenManager(World world) => _world = world;
 
     /// <summary>Tweens running or waiting out their delay (killed ones leave on the next frame).</summary>
@@ -177,10 +181,23 @@ public sealed class TweenManager
         var compact = false;
         // Callbacks only ever append, so the first count entries stay put even if the list grows meanwhile.
         var tweens = CollectionsMarshal.AsSpan(_tweens)[..count];
+        var lane = _lane;
         for (var i = next; i < tweens.Length; i++)
         {
             next = i;
             var t = tweens[i];
+            // Plain forward play of transforms: their flat copies move on in one tight pass, as far as it goes.
+            if ((uint)i < (uint)lane.Length && lane[i].Active && lane[i].LinkEpoch == epoch)
+            {
+                var stop = StepLane(tweens, lane, i, epoch, deltaTime, unscaledDeltaTime);
+                if (stop > i)
+                {
+                    i = stop - 1;
+                    continue;
+                }
+            }
+            // The full step reads and writes the object's own time.
+            t.LeaveLane();
             if (!t.IsActive || t.Parent is not null)
             {
                 compact = true;
@@ -199,9 +216,110 @@ public sealed class TweenManager
             }
             t.Advance(t.IsRealTime ? unscaledDeltaTime : deltaTime);
             compact |= !t.IsActive;
+            if (t is TransformTween { CanStepInLane: true, TweenedTransform: not null } tt
+                && tt.Property is TransformProperty.Scale or TransformProperty.LocalPosition)
+                lane = Promote(i, tt);
         }
         next = count;
         return compact;
+    }
+
+    /// <summary>
+    /// Steps the tweens from <paramref name="from"/> on from their flat copies, with the same sums as
+    /// <see cref="Tween.Goto"/> and <see cref="TransformTween.RenderTransform"/> take for plain forward play, and
+    /// returns the first one it left alone: one not in the array, or one whose frame would reach the delay's end
+    /// or the last round's end, which the full step then takes from the start.
+    /// </summary>
+    /// <remarks>
+    /// Two short passes instead of one long one: each tween's sums are one long chain (a division in the middle),
+    /// and a short loop lets the processor run many tweens' chains side by side. The first moves the time on and
+    /// finds the round, the second eases and sets the transforms. Nothing in either can call out, so running all
+    /// first halves before the second halves cannot be told apart.
+    /// </remarks>
+    // Out of line, so the passes keep their few values in registers instead of sharing them with the full step.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int StepLane(ReadOnlySpan<Tween> tweens, Lane[] lane, int from, int epoch, float deltaTime, float unscaledDeltaTime)
+    {
+        // Entries past the tweens this pass covers (ones added meanwhile) wait for the next frame.
+        var end = Math.Min(tweens.Length, lane.Length);
+        if (_progress.Length < lane.Length)
+            _progress = new float[lane.Length];
+        var progress = _progress;
+        var stop = from;
+        for (; stop < end; stop++)
+        {
+            ref var e = ref lane[stop];
+            if (!e.Active || e.LinkEpoch != epoch)
+                break;
+            var now = e.Position + (e.RealTime ? unscaledDeltaTime : deltaTime);
+            var delay = e.Delay;
+            if (now < delay - Tween.Epsilon)
+                break;
+            var play = Math.Max(0, now - delay);
+            if (play >= e.TotalPlay - Tween.Epsilon)
+                break;
+            e.Position = now;
+            var loop = Tween.RoundAt(play, e.Duration, ref e.CachedLoop, ref e.CachedLoopStart, out var local);
+            progress[stop] = ValueTween.LinearProgress(e.Duration, e.Yoyo, loop, local);
+        }
+        // Every transform here is of this world: stamps are taken in a local, in the order setters would take them.
+        var stamp = _world.ChangeStamp;
+        for (var i = from; i < stop; i++)
+        {
+            ref var e = ref lane[i];
+            var v = e.From + (e.Span * Easing.Evaluate(e.Ease, progress[i]));
+            if (e.Scale)
+                e.Transform.SetLocalScale(v, ++stamp);
+            else
+                e.Transform.SetLocalPosition(v, ++stamp);
+        }
+        _world.ChangeStamp = stamp;
+        return stop;
+    }
+
+    /// <summary>Copies a tween that just stepped into the flat array at its place in the list.</summary>
+    private Lane[] Promote(int index, TransformTween t)
+    {
+        if (index >= _lane.Length)
+            Array.Resize(ref _lane, Math.Max(_lane.Length * 2, _tweens.Capacity));
+        _lane[index] = new Lane
+        {
+            Active = true,
+            LinkEpoch = t.LinkCheckedEpoch,
+            Position = t.Position,
+            CachedLoop = t.CachedLoop,
+            CachedLoopStart = t.CachedLoopStart,
+            Transform = t.TweenedTransform!,
+            Delay = t.Delay,
+            TotalPlay = t.TotalPlay,
+            Duration = t.Duration,
+            From = t.From,
+            Span = t.To - t.From,
+            Ease = t.Ease,
+            Yoyo = t.LoopType == LoopType.Yoyo,
+            RealTime = t.IsRealTime,
+            Scale = t.Property == TransformProperty.Scale,
+        };
+        t.LaneOwner = this;
+        t.LaneSlot = index;
+        return _lane;
+    }
+
+    /// <summary>Copies the time of <paramref name="t"/> back from its flat entry, which stays in use.</summary>
+    internal void SyncFromLane(Tween t)
+    {
+        ref var e = ref _lane[t.LaneSlot];
+        t.Position = e.Position;
+        t.CachedLoop = e.CachedLoop;
+        t.CachedLoopStart = e.CachedLoopStart;
+    }
+
+    /// <summary>Copies the time of <paramref name="t"/> back and frees its flat entry; the full step runs it from here.</summary>
+    internal void LeaveLane(Tween t)
+    {
+        SyncFromLane(t);
+        _lane[t.LaneSlot] = default;
+        t.LaneOwner = null;
     }
 
     /// <summary>Drops finished, killed and adopted tweens in place, keeping creation order.</summary>
@@ -213,6 +331,7 @@ public sealed class TweenManager
             var t = _tweens[read];
             if (!t.IsActive || t.Parent is not null)
             {
+                t.LeaveLane();
                 // Out of the list, nothing runs it any more; the caller promised to keep no reference.
                 if (t is { IsRecyclable: true, Parent: null } and TransformTween spare && _spare.Count < MaxSpare)
                 {
@@ -222,7 +341,15 @@ public sealed class TweenManager
                 continue;
             }
             if (write != read)
+            {
                 _tweens[write] = t;
+                if (t.InLane)
+                {
+                    _lane[write] = _lane[read];
+                    _lane[read] = default;
+                    t.LaneSlot = write;
+                }
+            }
             write++;
         }
         if (write < _tweens.Count)
@@ -231,4 +358,27 @@ public sealed class TweenManager
 
     /// <summary>The world this manager runs in; tweens made through it belong to it.</summary>
     internal World World => _world;
+
+    /// <summary>
+    /// A tween's settings, time and current round, so the frame's pass reads one flat array and not the objects.
+    /// The object's own time is behind while it is here; <see cref="Tween.LeaveLane"/> brings it up to date.
+    /// </summary>
+    private struct Lane
+    {
+        public Transform Transform;
+        public bool Active;
+        public int LinkEpoch;
+        public double Position;
+        public long CachedLoop;
+        public double CachedLoopStart;
+        public double Delay;
+        public double TotalPlay;
+        public float Duration;
+        public Vector2 From;
+        public Vector2 Span;
+        public Ease Ease;
+        public bool Yoyo;
+        public bool RealTime;
+        public bool Scale;
+    }
 }

@@ -6,13 +6,19 @@ internal abstract class ValueTween(float duration) : Tween(duration)
     internal sealed override void Render(long loop, double local) => Apply(Progress(loop, local));
 
     /// <summary>Eased progress of round <paramref name="loop"/> at <paramref name="local"/> seconds into it.</summary>
-    private protected float Progress(long loop, double local)
+    private protected float Progress(long loop, double local) => Progress(Duration, LoopType == LoopType.Yoyo, Ease, loop, local);
+
+    /// <summary><see cref="Progress(long, double)"/> from settings kept anywhere (the manager's step array).</summary>
+    internal static float Progress(float duration, bool yoyo, Ease ease, long loop, double local) =>
+        Easing.Evaluate(ease, LinearProgress(duration, yoyo, loop, local));
+
+    /// <summary>Progress through the round before easing: 0 to 1, or back for the odd rounds of a yoyo.</summary>
+    internal static float LinearProgress(float duration, bool yoyo, long loop, double local)
     {
-        var duration = Duration;
         var t = duration > 0 ? (float)(local / duration) : 1f;
-        if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        if (yoyo && (loop & 1) == 1)
             t = 1f - t;
-        return Easing.Evaluate(Ease, t);
+        return t;
     }
 
     /// <summary>Sets the value at eased progress <paramref name="k"/> (0 start, 1 end; may overshoot).</summary>
