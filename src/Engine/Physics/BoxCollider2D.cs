@@ -27,26 +27,25 @@ public sealed class BoxCollider2D : Collider2D
         return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y;
     }
 
-    private protected override Shape2D ComputeShape(in Matrix3x2 world) => BoxShape(world);
+    private protected override Shape2D ComputeShape(in Matrix3x2 world) => BoxShape(Offset, Vector2.Abs(Size) * 0.5f, world);
 
     /// <summary>
     /// <see cref="BoxShape"/> of the matrix of an unturned root, (scale.X, 0, 0, scale.Y, position), written
     /// out with the same sums, so the step keeps it all in registers.
     /// </summary>
-    internal Shape2D BoxShapeUnturned(Vector2 scale, Vector2 position)
+    internal static Shape2D BoxShapeUnturned(Vector2 offset, Vector2 half, Vector2 scale, Vector2 position)
     {
-        var center = Vector2.Transform(Offset, new Matrix3x2(scale.X, 0, 0, scale.Y, position.X, position.Y));
-        var half = Vector2.Abs(Size) * 0.5f;
+        var center = Vector2.Transform(offset, new Matrix3x2(scale.X, 0, 0, scale.Y, position.X, position.Y));
         var extents = new Vector2(
             (MathF.Abs(scale.X) * half.X) + (MathF.Abs(0f) * half.Y),
             (MathF.Abs(0f) * half.X) + (MathF.Abs(scale.Y) * half.Y));
         return Shape2D.Box(center, extents);
     }
 
-    internal Shape2D BoxShape(in Matrix3x2 world)
+    /// <summary>The world shape of a box of half size <paramref name="half"/> centred on <paramref name="offset"/>.</summary>
+    internal static Shape2D BoxShape(Vector2 offset, Vector2 half, in Matrix3x2 world)
     {
-        var center = Vector2.Transform(Offset, world);
-        var half = Vector2.Abs(Size) * 0.5f;
+        var center = Vector2.Transform(offset, world);
         // Extents of the transformed box along each world axis: the tight bounds of a rotated rectangle.
         var extents = new Vector2(
             (MathF.Abs(world.M11) * half.X) + (MathF.Abs(world.M21) * half.Y),

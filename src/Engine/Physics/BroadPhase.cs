@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockyard.Engine.Core;
 
 namespace Blockyard.Engine.Physics;
@@ -22,7 +24,8 @@ internal sealed class BroadPhase
     private readonly int[] _used = new int[PhysicsWorld.LayerCount];
     private readonly bool[] _needsSort = new bool[PhysicsWorld.LayerCount];
     private Proxy[] _proxies = new Proxy[16];
-    private float[] _minX = new float[16];
+    private Source[] _sources = new Source[16];
+    private Box[] _boxes = new Box[16];
     private int[] _remap = new int[16];
     private int[] _openA = new int[16];
     private int[] _openB = new int[16];
@@ -38,14 +41,17 @@ internal sealed class BroadPhase
         {
             var size = _count * 2;
             Array.Resize(ref _proxies, size);
-            Array.Resize(ref _minX, size);
+            Array.Resize(ref _sources, size);
+            Array.Resize(ref _boxes, size);
             Array.Resize(ref _remap, size);
             _openA = new int[size];
             _openB = new int[size];
         }
         collider.HasProxy = true;
+        collider.ProxySlot = _count;
         var layer = collider.Layer;
         _proxies[_count] = new Proxy { Collider = collider, Layer = layer };
+        _sources[_count] = new Source { Dirty = true };
         _groups[layer].Add(_count);
         _count++;
     }
@@ -57,32 +63,92 @@ internal sealed class BroadPhase
     internal void Update()
     {
         var proxies = _proxies;
-        var minX = _minX;
+        var sources = _sources;
+        var boxes = _boxes;
         var count = _count;
         var read = 0;
-        // The usual step: every collider still here and on its layer, so no slot moves.
+        // The usual step: every collider still here and on its layer, so no slot moves. A slot whose collider
+        // changed nothing is refreshed from what it keeps, without reading the collider at all.
         for (; read < count; read++)
         {
             ref var p = ref proxies[read];
-            var c = p.Collider;
-            if (!c.Registered || c.Layer != p.Layer)
-                break;
-            if (c.ModeDirty)
-                c.RefreshMode();
-            p.Mode = c.StepMode;
-            c.RefreshShape(ref p.Shape);
-            minX[read] = p.Shape.Bounds.Min.X;
+            ref var source = ref sources[read];
+            if (source.Dirty)
+            {
+                var c = p.Collider;
+                if (!c.Registered || c.Layer != p.Layer)
+                    break;
+                Resync(ref p, ref source, c);
+            }
+            else
+            {
+                RefreshShape(ref p, ref source);
+            }
+            boxes[read] = new Box(p.Shape.Bounds.Min, p.Shape.Bounds.Max);
         }
         if (read < count)
             UpdateChanged(read);
+    }
+
+    /// <summary>A collider changed something (its size, layer, body or membership): the next step reads it again.</summary>
+    internal void MarkDirty(int slot) => _sources[slot].Dirty = true;
+
+    /// <summary>Takes a changed collider's mode and shape settings into its slot, and its shape as it is now.</summary>
+    private static void Resync(ref Proxy p, ref Source source, Collider2D c)
+    {
+        if (c.ModeDirty)
+            c.RefreshMode();
+        p.Mode = c.StepMode;
+        source.Transform = c.Transform;
+        if (c is BoxCollider2D box)
+        {
+            source.Box = true;
+            source.Offset = box.Offset;
+            source.Half = Vector2.Abs(box.Size) * 0.5f;
+        }
+        else
+        {
+            source.Box = false;
+        }
+        source.Dirty = false;
+        Reshape(ref p, ref source, source.Transform.Version);
+    }
+
+    /// <summary>Works the shape out again when the transform (its version) changed since the slot's last look.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void RefreshShape(ref Proxy p, ref Source source)
+    {
+        // One walk up the parents: the matrix is asked for at the version read here.
+        var version = source.Transform.Version;
+        if (source.ShapeVersion != version)
+            Reshape(ref p, ref source, version);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Reshape(ref Proxy p, ref Source source, long version)
+    {
+        var transform = source.Transform;
+        // Boxes are nearly every collider; theirs is worked out here from the settings the slot keeps.
+        if (source.Box)
+        {
+            p.Shape = transform.IsUnturnedRoot(out var scale, out var position)
+                ? BoxCollider2D.BoxShapeUnturned(source.Offset, source.Half, scale, position)
+                : BoxCollider2D.BoxShape(source.Offset, source.Half, transform.WorldMatrixAt(version));
+        }
+        else
+        {
+            p.Shape = p.Collider.ComputeShapeAt(transform.WorldMatrixAt(version));
+        }
+        source.ShapeVersion = version;
     }
 
     /// <summary>The rest of <see cref="Update"/> once a slot at <paramref name="from"/> has to go or move.</summary>
     private void UpdateChanged(int from)
     {
         var proxies = _proxies;
+        var sources = _sources;
         var remap = _remap;
-        var minX = _minX;
+        var boxes = _boxes;
         var count = _count;
         for (var i = 0; i < from; i++)
             remap[i] = i;
@@ -99,11 +165,13 @@ internal sealed class BroadPhase
             }
             remap[read] = write;
             if (write != read)
+            {
                 proxies[write] = proxies[read];
+                sources[write] = sources[read];
+                c.ProxySlot = write;
+            }
             ref var p = ref proxies[write];
-            if (c.ModeDirty)
-                c.RefreshMode();
-            p.Mode = c.StepMode;
+            ref var source = ref sources[write];
             var layer = c.Layer;
             if (layer != p.Layer)
             {
@@ -112,13 +180,17 @@ internal sealed class BroadPhase
                 _groups[layer].Add(read);
                 moved = true;
             }
-            c.RefreshShape(ref p.Shape);
-            minX[write] = p.Shape.Bounds.Min.X;
+            if (source.Dirty)
+                Resync(ref p, ref source, c);
+            else
+                RefreshShape(ref p, ref source);
+            boxes[write] = new Box(p.Shape.Bounds.Min, p.Shape.Bounds.Max);
             write++;
         }
         if (write < count)
         {
             Array.Clear(proxies, write, count - write);
+            Array.Clear(sources, write, count - write);
             _count = write;
         }
         if (write < count || moved)
@@ -225,11 +297,11 @@ internal sealed class BroadPhase
     /// <summary>Takes each member's new left edge and insertion-sorts the group on it, nearly sorted from last step.</summary>
     private void Sort(LayerGroup group)
     {
-        var minX = _minX;
+        var boxes = _boxes;
         var entries = group.Entries.AsSpan(0, group.Count);
         for (var i = 0; i < entries.Length; i++)
         {
-            var key = minX[entries[i].Slot];
+            var key = boxes[entries[i].Slot].Min.X;
             entries[i].MinX = key;
             if (i == 0 || entries[i - 1].MinX <= key)
                 continue;
@@ -319,33 +391,34 @@ internal sealed class BroadPhase
     private void TestSmall(LayerGroup small, LayerGroup large, List<TriggerContact> found)
     {
         var proxies = _proxies;
+        var boxes = _boxes;
         var few = _few.AsSpan();
-        Span<Rect> fewBounds = stackalloc Rect[SmallLayer];
+        Span<Box> fewBoxes = stackalloc Box[SmallLayer];
         var n = 0;
         for (var i = 0; i < small.Count; i++)
         {
             var slot = small.Entries[i].Slot;
             if (IsOff(proxies[slot]))
                 continue;
-            fewBounds[n] = proxies[slot].Shape.Bounds;
+            fewBoxes[n] = boxes[slot];
             few[n++] = slot;
         }
         if (n == 0)
             return;
         few = few[..n];
-        fewBounds = fewBounds[..n];
+        fewBoxes = fewBoxes[..n];
         var entries = large.Entries.AsSpan(0, large.Count);
         for (var i = 0; i < entries.Length; i++)
         {
-            ref readonly var a = ref proxies[entries[i].Slot];
-            if (IsOff(a))
-                continue;
-            // Most members touch none of the few: reject on the bounds here before the full test.
-            var bounds = a.Shape.Bounds;
-            for (var k = 0; k < fewBounds.Length; k++)
+            // Most members touch none of the few: reject on the flat boxes before reading the slot at all.
+            var slot = entries[i].Slot;
+            var box = boxes[slot];
+            for (var k = 0; k < fewBoxes.Length; k++)
             {
-                if (Shape2D.BoundsOverlap(bounds, fewBounds[k]))
-                    Test(a, proxies[few[k]], found);
+                ref readonly var f = ref fewBoxes[k];
+                if (box.Min.X < f.Max.X && f.Min.X < box.Max.X && box.Min.Y < f.Max.Y && f.Min.Y < box.Max.Y
+                    && !IsOff(proxies[slot]))
+                    Test(proxies[slot], proxies[few[k]], found);
             }
         }
     }
@@ -358,6 +431,23 @@ internal sealed class BroadPhase
         public int Layer;
         public Collider2D.BodyMode Mode;
     }
+
+    /// <summary>
+    /// What a slot keeps to refresh its shape without reading its collider: the transform, the box's settings and
+    /// the transform version the shape was worked out at. The collider marks it dirty when any of that changes.
+    /// </summary>
+    private struct Source
+    {
+        public Transform Transform;
+        public long ShapeVersion;
+        public Vector2 Offset;
+        public Vector2 Half;
+        public bool Box;
+        public bool Dirty;
+    }
+
+    /// <summary>A slot's bounds as corners (the max worked out once per step), for the tests that only reject.</summary>
+    private readonly record struct Box(Vector2 Min, Vector2 Max);
 
     /// <summary>A member of a layer group: its left edge as of the last sort, so the sort moves eight bytes.</summary>
     private struct SortEntry

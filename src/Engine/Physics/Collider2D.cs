@@ -15,8 +15,19 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     /// <summary>How this collider takes part in steps; worked out again only after <see cref="ModeDirty"/> is set.</summary>
     internal BodyMode StepMode;
 
+    private bool _modeDirty = true;
+
     /// <summary>Set when a body on the object comes, goes or changes, so the next step looks it up again.</summary>
-    internal bool ModeDirty = true;
+    internal bool ModeDirty
+    {
+        get => _modeDirty;
+        set
+        {
+            _modeDirty = value;
+            if (value)
+                SlotChanged();
+        }
+    }
 
     /// <summary>Bumped whenever it leaves the physics world, so queued callbacks to its old contacts go stale.</summary>
     internal int Epoch;
@@ -26,10 +37,11 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     /// <summary>Has a slot in the physics world's broad-phase array (dropped lazily, on the step after it leaves).</summary>
     internal bool HasProxy;
 
+    /// <summary>Where that slot is while <see cref="HasProxy"/>; the broad phase moves it when slots close up.</summary>
+    internal int ProxySlot;
+
     private int _layer;
     private Vector2 _offset;
-    private bool _shapeDirty = true;
-    private long _shapeVersion = -1;
 
     internal enum BodyMode : byte
     {
@@ -51,9 +63,13 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and < PhysicsWorld.LayerCount
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+        set
+        {
+            _layer = value is >= 0 and < PhysicsWorld.LayerCount
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+            SlotChanged();
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled and rotated with it).</summary>
@@ -79,7 +95,6 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
     void IActivityListener.Activated()
     {
         ModeDirty = true;
-        _shapeDirty = true;
         World.Physics.Register(this);
     }
 
@@ -87,31 +102,8 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
 
     internal Shape2D ComputeShape() => ComputeShape(Transform.WorldMatrix);
 
-    /// <summary>
-    /// Writes the current world shape into <paramref name="shape"/> unless neither the transform (its version) nor
-    /// the collider's own settings changed since the last time, which keeps still zones free.
-    /// </summary>
-    internal void RefreshShape(ref Shape2D shape)
-    {
-        var transform = Transform;
-        // One walk up the parents: the matrix is asked for at the version read here.
-        var version = transform.Version;
-        if (!_shapeDirty && _shapeVersion == version)
-            return;
-        // Boxes are nearly every collider; the sealed type's shape is reached without a virtual call.
-        if (this is BoxCollider2D box)
-        {
-            shape = transform.IsUnturnedRoot(out var scale, out var position)
-                ? box.BoxShapeUnturned(scale, position)
-                : box.BoxShape(transform.WorldMatrixAt(version));
-        }
-        else
-        {
-            shape = ComputeShape(transform.WorldMatrixAt(version));
-        }
-        _shapeVersion = version;
-        _shapeDirty = false;
-    }
+    /// <summary>The world shape for a world matrix the caller has at hand.</summary>
+    internal Shape2D ComputeShapeAt(in Matrix3x2 world) => ComputeShape(world);
 
     /// <summary>Looks up the body again: the first one on the object decides, as <see cref="AttachedRigidbody"/> says.</summary>
     internal void RefreshMode()
@@ -120,11 +112,21 @@ public abstract class Collider2D : Component, IActivityListener, IWorldHitTarget
         StepMode = body is null || !body.Live
             ? BodyMode.Static
             : body.Simulated ? BodyMode.Body : BodyMode.Off;
-        ModeDirty = false;
+        _modeDirty = false;
     }
 
     /// <summary>Called by setters of the shape's size, so the next step recomputes it.</summary>
-    private protected void ShapeChanged() => _shapeDirty = true;
+    private protected void ShapeChanged() => SlotChanged();
+
+    /// <summary>
+    /// Tells the broad-phase slot to read this collider again on the next step; until then the slot refreshes
+    /// the shape from what it keeps, without reading the collider.
+    /// </summary>
+    private void SlotChanged()
+    {
+        if (HasProxy)
+            World.Physics.SlotChanged(ProxySlot);
+    }
 
     private protected abstract Shape2D ComputeShape(in Matrix3x2 world);
 }

@@ -135,9 +135,11 @@ public sealed class PhysicsWorld
             return;
         collider.Registered = true;
         _colliders.Add(collider);
-        // One that left and came back before the next step still has its slot.
+        // One that left and came back before the next step still has its slot, which reads it again.
         if (!collider.HasProxy)
             _broadPhase.Add(collider);
+        else
+            _broadPhase.MarkDirty(collider.ProxySlot);
     }
 
     internal void Unregister(Collider2D collider)
@@ -145,6 +147,8 @@ public sealed class PhysicsWorld
         if (!collider.Registered)
             return;
         collider.Registered = false;
+        if (collider.HasProxy)
+            _broadPhase.MarkDirty(collider.ProxySlot);
         _colliders.Remove(collider);
         for (var i = _contacts.Count - 1; i >= 0; i--)
         {
@@ -157,6 +161,8 @@ public sealed class PhysicsWorld
         }
         collider.Epoch++;
     }
+
+    internal void SlotChanged(int slot) => _broadPhase.MarkDirty(slot);
 
     internal void AddBody(Rigidbody2D body)
     {
