@@ -83,6 +83,9 @@ public sealed class BroadPhaseTests
                 case 31:
                     box.Transform.LocalScale = new Vector2(r.Range(0.5f, 2f));
                     break;
+                case 37:
+                    box.Offset = new Vector2(r.Range(-0.5f, 0.5f), r.Range(-0.5f, 0.5f));
+                    break;
             }
         }
 
