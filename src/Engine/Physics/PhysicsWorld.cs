@@ -23,6 +23,8 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Rigidbody2D> _bodies = [];
+    // Beside _bodies, entry for entry: what each body moves by, so the step reads one flat array.
+    private Move[] _moves = new Move[16];
     private readonly List<TriggerContact> _pendingExits = [];
     private readonly List<TriggerContact> _exits = [];
     private readonly List<TriggerContact> _enters = [];
@@ -120,8 +122,7 @@ public sealed class PhysicsWorld
 
     internal void Step(float deltaTime)
     {
-        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
-            body.Move(deltaTime);
+        MoveBodies(deltaTime);
         _broadPhase.Update();
         _broadPhase.FindPairs(_found);
         _found.Sort(s_byPair);
@@ -167,11 +168,56 @@ public sealed class PhysicsWorld
     internal void AddBody(Rigidbody2D body)
     {
         var index = _bodies.BinarySearch(body, SequenceOrder.Instance);
-        if (index < 0)
-            _bodies.Insert(~index, body);
+        if (index >= 0)
+            return;
+        _bodies.Insert(~index, body);
+        RenumberMoves(~index);
     }
 
-    internal void RemoveBody(Rigidbody2D body) => _bodies.Remove(body);
+    internal void RemoveBody(Rigidbody2D body)
+    {
+        var index = _bodies.IndexOf(body);
+        if (index < 0)
+            return;
+        _bodies.RemoveAt(index);
+        body.MoveSlot = -1;
+        RenumberMoves(index);
+    }
+
+    /// <summary>A live body's velocity, turn or simulation changed: its flat entry follows.</summary>
+    internal void UpdateMove(Rigidbody2D body) => _moves[body.MoveSlot] = Move.Of(body);
+
+    /// <summary>Moves every simulated body by its velocity and turn, in creation order, as each body's own step would.</summary>
+    private void MoveBodies(float deltaTime)
+    {
+        var moves = _moves.AsSpan(0, _bodies.Count);
+        for (var i = 0; i < moves.Length; i++)
+        {
+            ref readonly var m = ref moves[i];
+            if (!m.Simulated)
+                continue;
+            var transform = m.Transform;
+            if (m.Velocity != Vector2.Zero)
+                transform.Translate(m.Velocity * deltaTime);
+            if (m.AngularVelocity != 0)
+                transform.Rotation += m.AngularVelocity * deltaTime;
+        }
+    }
+
+    /// <summary>Bodies from <paramref name="from"/> on moved in the list: their entries and slots follow.</summary>
+    private void RenumberMoves(int from)
+    {
+        if (_moves.Length < _bodies.Count)
+            Array.Resize(ref _moves, Math.Max(_moves.Length * 2, _bodies.Count));
+        for (var i = from; i < _bodies.Count; i++)
+        {
+            _bodies[i].MoveSlot = i;
+            _moves[i] = Move.Of(_bodies[i]);
+        }
+        // The entry past the end held the last body before a removal; it keeps no transform alive.
+        if (_bodies.Count < _moves.Length)
+            _moves[_bodies.Count] = default;
+    }
 
     private static uint[] CreateMasks()
     {
@@ -278,6 +324,12 @@ public sealed class PhysicsWorld
             }
         }
         _handlers.Clear();
+    }
+
+    /// <summary>What one body moves by each step, copied from it whenever it changes.</summary>
+    private readonly record struct Move(Transform Transform, Vector2 Velocity, float AngularVelocity, bool Simulated)
+    {
+        public static Move Of(Rigidbody2D body) => new(body.Transform, body.Velocity, body.AngularVelocity, body.Simulated);
     }
 
     private sealed class SequenceOrder : IComparer<Component>

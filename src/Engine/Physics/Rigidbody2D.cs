@@ -11,12 +11,33 @@ namespace Blockyard.Engine.Physics;
 public sealed class Rigidbody2D : Component, IActivityListener
 {
     private bool _simulated = true;
+    private Vector2 _velocity;
+    private float _angularVelocity;
 
     /// <summary>World units per second.</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity
+    {
+        get => _velocity;
+        set
+        {
+            _velocity = value;
+            MoveChanged();
+        }
+    }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
-    public float AngularVelocity { get; set; }
+    public float AngularVelocity
+    {
+        get => _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            MoveChanged();
+        }
+    }
+
+    /// <summary>Its place in the physics world's flat move array while it is a live body, else -1.</summary>
+    internal int MoveSlot { get; set; } = -1;
 
     /// <summary>
     /// When false the body stands still and the colliders on its object take no part in contacts (their current
@@ -30,6 +51,7 @@ public sealed class Rigidbody2D : Component, IActivityListener
             if (_simulated == value)
                 return;
             _simulated = value;
+            MoveChanged();
             BodyChanged();
         }
     }
@@ -63,14 +85,10 @@ public sealed class Rigidbody2D : Component, IActivityListener
         }
     }
 
-    internal void Move(float deltaTime)
+    /// <summary>Copies what the step moves it by into its flat entry, where the step reads it.</summary>
+    private void MoveChanged()
     {
-        if (!Simulated)
-            return;
-        var transform = Transform;
-        if (Velocity != Vector2.Zero)
-            transform.Translate(Velocity * deltaTime);
-        if (AngularVelocity != 0)
-            transform.Rotation += AngularVelocity * deltaTime;
+        if (MoveSlot >= 0)
+            World.Physics.UpdateMove(this);
     }
 }

@@ -254,6 +254,33 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void Bodies_move_by_their_own_velocity_and_turn_as_others_leave_come_back_and_change()
+    {
+        var a = Box("A", 0, body: true).GetComponent<Rigidbody2D>()!;
+        var b = Box("B", 10, body: true).GetComponent<Rigidbody2D>()!;
+        var c = Box("C", 20, body: true).GetComponent<Rigidbody2D>()!;
+        a.Velocity = new Vector2(1, 0);
+        b.Velocity = new Vector2(0, 2);
+        c.AngularVelocity = 90;
+        _world.Step(0.25f);
+        _world.Step(0.25f);
+        // A leaves the list from the front, C changes while B and C close up behind it, then A comes back first.
+        a.GameObject.SetActive(false);
+        c.Velocity = new Vector2(-4, 0);
+        _world.Step(0.25f);
+        a.GameObject.SetActive(true);
+        b.Simulated = false;
+        a.AngularVelocity = 40;
+        _world.Step(0.25f);
+
+        Assert.Equal(new Vector2(0.75f, 0), a.Transform.Position);
+        Assert.Equal(10f, a.Transform.Rotation);
+        Assert.Equal(new Vector2(10, 1.5f), b.Transform.Position);
+        Assert.Equal(new Vector2(18, 0), c.Transform.Position);
+        Assert.Equal(90f, c.Transform.Rotation);
+    }
+
+    [Fact]
     public void Steady_stepping_allocates_nothing()
     {
         var zones = new List<GameObject>();
