@@ -71,23 +71,43 @@ internal sealed class BroadPhase
         // changed nothing is refreshed from what it keeps, without reading the collider at all.
         for (; read < count; read++)
         {
-            ref var p = ref proxies[read];
             ref var source = ref sources[read];
             if (source.Dirty)
             {
+                ref var p = ref proxies[read];
                 var c = p.Collider;
                 if (!c.Registered || c.Layer != p.Layer)
                     break;
                 Resync(ref p, ref source, c);
+                boxes[read] = new Box(p.Shape.Bounds.Min, p.Shape.Bounds.Max);
+                continue;
             }
-            else
-            {
-                RefreshShape(ref p, ref source);
-            }
-            boxes[read] = new Box(p.Shape.Bounds.Min, p.Shape.Bounds.Max);
+            // One walk up the parents: the matrix is asked for at the version read here. A slot whose
+            // transform did not change keeps its shape and box from the last step.
+            var transform = source.Transform;
+            var version = transform.Version;
+            if (source.ShapeVersion == version)
+                continue;
+            source.ShapeVersion = version;
+            // Boxes on unturned roots are nearly every collider that moves: worked out here in registers.
+            var shape = source.Box && transform.IsUnturnedRoot(out var scale, out var position)
+                ? BoxCollider2D.BoxShapeUnturned(source.Offset, source.Half, scale, position)
+                : ShapeAt(proxies[read].Collider, source, version);
+            proxies[read].Shape = shape;
+            boxes[read] = new Box(shape.Bounds.Min, shape.Bounds.Max);
         }
         if (read < count)
             UpdateChanged(read);
+    }
+
+    /// <summary>The shape of any other collider or placement, through its world matrix.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Shape2D ShapeAt(Collider2D collider, in Source source, long version)
+    {
+        var world = source.Transform.WorldMatrixAt(version);
+        return source.Box
+            ? BoxCollider2D.BoxShape(source.Offset, source.Half, world)
+            : collider.ComputeShapeAt(world);
     }
 
     /// <summary>A collider changed something (its size, layer, body or membership): the next step reads it again.</summary>

@@ -267,7 +267,9 @@ public sealed class TweenManager
         for (var i = from; i < stop; i++)
         {
             ref var e = ref lane[i];
-            var v = e.From + (e.Span * Easing.Evaluate(e.Ease, progress[i]));
+            // Eased first: the rarer curves are a call away, and nothing else is then held across it.
+            var k = Easing.Evaluate(e.Ease, progress[i]);
+            var v = e.From + (e.Span * k);
             if (e.Scale)
                 e.Transform.SetLocalScale(v, ++stamp);
             else
