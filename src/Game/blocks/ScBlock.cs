@@ -77,7 +77,7 @@ public sealed class ScBlock : Component
     /// <summary>Recomputes the price from the bonuses in force now and shows it.</summary>
     public void PriceUpdate()
     {
-        MyCurrentPrice = BlockPrice.Current(MyOriginPrice, UAH?.G ?? 0, Gm2?.blockPrice ?? 0);
+        MyCurrentPrice = BlockPrice.Current(MyOriginPrice, UAH?.gold_block_price ?? 0, Gm2?.blockPrice ?? 0);
         if (MyPriceText is not null)
             MyPriceText.Value = MyCurrentPrice.ToString("n0", CultureInfo.InvariantCulture);
     }

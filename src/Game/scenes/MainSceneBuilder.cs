@@ -2,7 +2,6 @@ using System.Globalization;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Scenes;
-using Blockyard.Engine.Tweens;
 using Blockyard.Game.Animals;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
@@ -41,7 +40,6 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var controller = manager.AddComponent<GameManager>();
         var boosts = scene.Create("BoostHelper").AddComponent<BoostHelper>();
         var toys = scene.Create("GameManager2").AddComponent<GameManager2>();
-        scene.Create("CloudScript").AddComponent<CloudScript>();
         var soundGo = scene.Create("SoundManager");
         var sound = soundGo.AddComponent<AudioSource>();
         sound.Clip = assets.Clip("coin");
@@ -87,6 +85,8 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var animalUi = AnimalPanelSection.Build(scene, canvas, assets, shell, controller);
         AnimalPanelSection.BuildTabs(scene, canvas, shell);
         BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
+        BoostSection.BuildScreen(scene, canvas, assets, shell, boosts, sell, zone, player);
+        SkySection.BuildWorld(scene, assets, shell, sell, zone, player, boosts);
         FlyInPoolsSection.Build(scene, canvas, assets, sell, zone);
         yield return 0.8f;
 
@@ -98,6 +98,8 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
             ShellSection.OverCatcher(cartPopup);
         AnimalPopupsSection.Build(scene, canvas, assets, shell);
         ShellSection.BuildPopups(scene, canvas, shell, controller, soundSwitch);
+        BoostSection.BuildPopups(scene, canvas, assets, shell, boosts);
+        SkySection.BuildPopups(scene, canvas, assets, shell);
         ShellSection.BuildAlert(scene, canvas, shell);
         AnimalEffectsSection.Build(scene, canvas, assets, shell, controller);
         BuildNotices(scene, canvas, sell, change, shell);
@@ -115,18 +117,6 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
 
     private static CGetBlock BuildWorld(Scene scene, AssetCatalog assets)
     {
-        var sun = scene.Create("Sun");
-        sun.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/sun");
-        sun.Transform.LocalPosition = new Vector2(2.05f, 3.45f);
-        sun.Transform.LocalScale = new Vector2(0.5f, 0.5f);
-        sun.Transform.DORotate(360f, 40f).SetEase(Ease.Linear).SetLoops(-1);
-
-        var cloud = scene.Create("Cloud");
-        cloud.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/cloud");
-        cloud.Transform.LocalPosition = new Vector2(-3.6f, 3.0f);
-        cloud.Transform.LocalScale = new Vector2(0.55f, 0.55f);
-        cloud.Transform.DOMoveX(3.6f, 30f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-
         var ground = scene.Create("Ground");
         var grass = ground.AddComponent<SpriteRenderer>();
         grass.Color = new Color(139, 195, 74);

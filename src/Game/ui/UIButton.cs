@@ -146,7 +146,7 @@ public sealed partial class UIButton : Component, IUpdatable
 
     private void ShowPanel(GameObject? shown)
     {
-        foreach (var panel in (ReadOnlySpan<GameObject?>)[BlockUI, ChangeUI, CartUI, AnimalUI, FoodUI, MedalUI, animalFoodBtnObj])
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[BlockUI, ChangeUI, CartUI, AnimalUI, FoodUI, MedalUI, animalFoodBtnObj, CristalUI])
         {
             if (panel is not null && panel != shown)
                 panel.SetActive(false);
@@ -162,6 +162,7 @@ public sealed partial class UIButton : Component, IUpdatable
         Tint(ChangeUIBtn, ChangeUI);
         Tint(CartUIBtn, CartUI);
         Tint(AnimalUiBtn, AnimalPanelOpen);
+        Tint(CristalUIBtn, CristalUI);
     }
 
     private static void Tint(GameObject? button, GameObject? panel) => Tint(button, panel is { ActiveSelf: true });

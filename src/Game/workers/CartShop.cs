@@ -32,10 +32,7 @@ public sealed class CartShop(PrefData data)
     /// </summary>
     public void GrantCrystalBlockFor(int pulled)
     {
-        if (pulled < CartRow.FirstCrystalCart || PrefKeys.VardunBlockCristal.Get(data) != 0)
-            return;
-        // The Vardun block collection and its popup refresh here once they are in the game.
-        PrefKeys.VardunBlockCristal.Set(data, 1);
-        data.Save();
+        if (pulled >= CartRow.FirstCrystalCart)
+            Boosts.VardunBlockManager.Grant(data, PrefKeys.VardunBlockCristal);
     }
 }

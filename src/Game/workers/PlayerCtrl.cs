@@ -102,9 +102,8 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
     /// </summary>
     public event Action? GreenMove;
 
-    // The clouds' run flag (CloudScript's isTouch), neutral until the clouds are in the game: it runs the worker as
-    // a held screen does.
-    private static bool CloudIsTouch => false;
+    // The clouds' automatic walk runs the worker as a held screen does.
+    private static bool CloudIsTouch => Clouds.CloudScript.isTouch;
 
     /// <summary>The cart currently pulled, or null when the list lacks it.</summary>
     public ScCart? CurrentCart => cart >= 1 && cart <= MyCartList.Count ? MyCartList[cart - 1] : null;

@@ -9,15 +9,14 @@ public sealed class WorkerSpeed(PrefData data)
     /// <summary>The speed boost multiplies both the bonus and the walk.</summary>
     public const float BoostFactor = 1.5f;
 
-    // Neutral values of features still to come: the clouds' speed factor (CloudScript's player_speed), the Vardun
-    // time, rainbow and speed blocks (VardunBlockManager's tutorial_speed, rainbow_speed and speedBlock_speed).
-    private static float CloudPlayerSpeed => 1f;
+    // The clouds' speed factor and the Vardun time, rainbow and speed blocks; neutral in a world without them.
+    private static float CloudPlayerSpeed => Clouds.CloudScript.PlayerSpeed;
 
-    private static float TutorialSpeed => 1f;
+    private static float TutorialSpeed => Boosts.VardunBlockManager.Instance?.tutorial_speed ?? 1f;
 
-    private static float RainbowSpeed => 1f;
+    private static float RainbowSpeed => Boosts.VardunBlockManager.Instance?.rainbow_speed ?? 1f;
 
-    private static float SpeedBlockSpeed => 0f;
+    private static float SpeedBlockSpeed => Boosts.VardunBlockManager.Instance?.speedBlock_speed ?? 0f;
 
     /// <summary>
     /// The speed bonuses summed as a multiplier without the speed boost: clouds + crystal booster + Vardun time,

@@ -48,12 +48,12 @@ public sealed class ScBlockTests : IDisposable
         Assert.Equal(200, block.MyCurrentPrice);
         Assert.Equal(220, block.GetCurrentPrice());
 
-        boosts.G = 7;
+        boosts.gold_block_price = 7;
         toys.blockPrice = 2;
         Assert.Equal(254, block.GetCurrentPrice());
 
         block.SetOriginPrice(6760);
-        boosts.G = 0;
+        boosts.gold_block_price = 0;
         toys.blockPrice = 100;
         Assert.Equal(74_360, block.GetCurrentPrice());
         Assert.Equal("74,360", block.MyPriceText.Value);

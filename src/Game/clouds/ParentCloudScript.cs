@@ -1,0 +1,70 @@
+using System.Collections;
+using Blockyard.Engine.Timing;
+
+namespace Blockyard.Game.Clouds;
+
+/// <summary>
+/// Sends the cloud across the sky every 25 seconds (20 with the CLOUD Vardun block), on one of three paths drawn
+/// at random. Clouds come once the tutorial has reached its cloud step; until the tutorial is in the game every
+/// player counts as past it.
+/// </summary>
+public sealed class ParentCloudScript : Component
+{
+    public const float NormalCooltime = 25f;
+
+    public const float VardunCooltime = 20f;
+
+    /// <summary>Seconds a pass takes to cross the sky.</summary>
+    public const float FlightSeconds = 16f;
+
+    public GameObject? cloud;
+
+    public CloudScript? CS;
+
+    public float cooltime = NormalCooltime;
+
+    /// <summary>Path of the current pass, 0 … 2.</summary>
+    public int cloud_rand;
+
+    /// <summary>Clouds come.</summary>
+    public bool clound_on = true;
+
+    // Left to right high up, right to left lower down, and a wave from left to right, all from beyond one edge of
+    // the sky to beyond the other.
+    private static readonly Vector2[][] s_paths =
+    [
+        [new(-3.8f, 3.0f), new(3.8f, 3.0f)],
+        [new(3.8f, 2.55f), new(-3.8f, 2.55f)],
+        [new(-3.8f, 2.5f), new(-1.9f, 3.05f), new(0f, 2.55f), new(1.9f, 3.05f), new(3.8f, 2.6f)],
+    ];
+
+    private readonly WaitForSeconds _wait = new(NormalCooltime);
+    private readonly WaitForSeconds _vardunWait = new(VardunCooltime);
+
+    /// <summary>The three paths, in world units.</summary>
+    public static IReadOnlyList<Vector2[]> Paths => s_paths;
+
+    protected override void Start()
+    {
+        CS ??= cloud?.GetComponent<CloudScript>();
+        CS?.VardunBlockCloudGet();
+        StartCoroutine(Spawn());
+    }
+
+    private IEnumerator Spawn()
+    {
+        while (true)
+        {
+            var vardun = PrefKeys.VardunBlockCloud.Get() == 1;
+            cooltime = vardun ? VardunCooltime : NormalCooltime;
+            yield return vardun ? _vardunWait : _wait;
+            if (!clound_on || cloud is null)
+                continue;
+            Transform.LocalPosition = Vector2.Zero;
+            cloud_rand = World.Random.Range(0, 3);
+            cloud.SetActive(false);
+            cloud.SetActive(true);
+            CS?.Fly(cloud_rand, s_paths[cloud_rand], FlightSeconds);
+        }
+    }
+}
