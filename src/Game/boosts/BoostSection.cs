@@ -301,7 +301,7 @@ internal static class BoostSection
         for (var i = 0; i < VardunBlocks.Count; i++)
         {
             var row = VardunBlocks.All[i];
-            var slot = Panel(scene, "Slot_" + MainSceneKit.Digits(i), grid.Transform, s_locked, blocksClicks: true);
+            var slot = Panel(scene, "VardunSlot_" + MainSceneKit.Digits(i), grid.Transform, s_locked, blocksClicks: true);
             Place(slot, new Vector2(0, 1), new Vector2((cell / 2) + (i % 6 * (cell + gap)), -(cell / 2) - (i / 6 * (cell + gap))), new Vector2(cell, cell));
             var number = i;
             slot.AddComponent<Button>().OnClick.AddListener(() => manager.VardunBlockExplainOn(number));

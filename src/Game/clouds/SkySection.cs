@@ -81,6 +81,7 @@ internal static class SkySection
         manager.GB = zone;
         manager.BS = sell;
         move.SM = manager;
+        shell.SunManager = manager;
 
         var badge = scene.Create("PickupBadge", zone.Transform).AddComponent<TextRenderer>();
         badge.Transform.LocalPosition = new Vector2(0, 0.95f);
@@ -128,8 +129,7 @@ internal static class SkySection
 
     public static void BuildPopups(Scene scene, Transform canvas, AssetCatalog assets, UIButton shell)
     {
-        var manager = scene.World.Find("SunManager")?.GetComponent<SunManager>();
-        if (manager is null)
+        if (shell.SunManager is not { } manager)
             return;
         var popup = MainSceneKit.Popup(scene, canvas, shell, "SunPopup", "태양", 560, out var window);
         var sun = Icon(scene, "SunIcon", window, assets.Sprite("items/sun"));

@@ -30,6 +30,9 @@ public sealed partial class UIButton
     /// <summary>The collection of the 33 Vardun blocks.</summary>
     public GameObject? VardunCollectionPopup;
 
+    /// <summary>The sun's trade, which its two popups call.</summary>
+    public Clouds.SunManager? SunManager;
+
     public GameObject? SunPopup;
 
     public GameObject? SunResultPopup;
