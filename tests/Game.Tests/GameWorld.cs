@@ -26,11 +26,12 @@ internal sealed class GameWorld : IDisposable
     /// <paramref name="storage"/>, or in memory. <paramref name="device"/> says the device's id and system language
     /// (a Korean test device by default). <paramref name="before"/> runs in the world before the manager and
     /// the scene are made (to seed the store). Without <paramref name="start"/> no frame has run, so nothing has
-    /// started until <see cref="Begin"/>.
+    /// started until <see cref="Begin"/>. With <paramref name="boosts"/> the speed and gold boosts start and renew
+    /// by themselves, as in the game.
     /// </summary>
     public GameWorld(int? scene = MainSceneBuilder.Number, ulong seed = 1, string? dataDir = null, IPrefStorage? storage = null,
         ManualSystemClock? clock = null, FakeDeviceInfo? device = null, Vector2? screen = null, Action? before = null,
-        bool start = true)
+        bool start = true, bool boosts = false)
     {
         var assets = new AssetCatalog(RepoPaths.Assets);
         Clock = clock ?? new ManualSystemClock();
@@ -60,6 +61,8 @@ internal sealed class GameWorld : IDisposable
         _console = new ScriptConsole(World, new HeadlessFrameDriver(World));
         StoreCommands.Register(_console, World);
         LifecycleCommands.Register(_console, World);
+        // The speed and gold boosts renew themselves in the game; tests of the bare rules keep them idle.
+        World.SetService(new Blockyard.Game.Boosts.BoostSettings { Renew = boosts });
         if (before is not null)
             Run(before);
         // As the App does: the lifecycle manager first, so the scene is made in the stored language.

@@ -164,10 +164,24 @@ public sealed class BoostHelper : Component
         _away = DataManager.Instance;
         if (_away is not null)
             _away.CrystalCooldownElapsed += OnTimeAway;
+        // The timers and factors come back from the store at creation, as others read them from the first frame.
+        if (PrefKeys.VardunBlockDouble.Get() == 1)
+            Double_VardunBlock = 2;
+        gold_block_price = PrefKeys.GoldBlock.Get() / 3;
+        cristal_ads_time = PrefKeys.CristalAdsTime.Get();
+        is_cristal_ads = cristal_ads_time > 0;
+        speedAdsTime = PrefKeys.SpeedAdsTime.Get();
+        is_speed_ads = speedAdsTime > 0;
+        gold_ads_time = PrefKeys.GoldAdsTime.Get();
+        is_gold_ads = gold_ads_time > 0;
+        Double_Ad = is_gold_ads ? 2 : 1;
+        gold_Dia_time = Math.Max(0, PrefKeys.GoldDiaTime.Get());
+        is_gold_Dia = gold_Dia_time > 0;
+        Double_Dia = is_gold_Dia ? 2 : 1;
     }
 
-    // At the start, not at creation: the scene's parts are wired by then, and the controller's start before this
-    // one has caught up with the time away.
+    // The scene's parts are wired by the start; the controller's start before this one has caught up with the
+    // time away.
     protected override void Start()
     {
         PC ??= World.Find("Player")?.GetComponent<PlayerCtrl>();
@@ -177,29 +191,11 @@ public sealed class BoostHelper : Component
             be_active_cristal?.SetActive(true);
         SkillUpdate();
         LM?.VardunBlockUpdate();
-        if (PrefKeys.VardunBlockDouble.Get() == 1)
-            Double_VardunBlock = 2;
-
-        cristal_ads_time = PrefKeys.CristalAdsTime.Get();
+        cristal_ads_time = Math.Min(cristal_ads_time, PrefKeys.CristalAdsTime.Get());
         ShowGiftReady(cristal_ads_time <= 0);
-
-        speedAdsTime = PrefKeys.SpeedAdsTime.Get();
-        is_speed_ads = speedAdsTime > 0;
         SetPressable(speedAdsBtn, !is_speed_ads);
-
-        gold_ads_time = PrefKeys.GoldAdsTime.Get();
-        is_gold_ads = gold_ads_time > 0;
-        Double_Ad = is_gold_ads ? 2 : 1;
         SetPressable(goldAdsBtn, !is_gold_ads);
-
-        gold_Dia_time = PrefKeys.GoldDiaTime.Get();
-        is_gold_Dia = gold_Dia_time > 0;
-        Double_Dia = is_gold_Dia ? 2 : 1;
-        if (!is_gold_Dia)
-        {
-            gold_Dia_time = 0;
-            SetPressable(goldDiaBtn, true);
-        }
+        SetPressable(goldDiaBtn, !is_gold_Dia);
         goldDiaCoolTimeIcon?.SetActive(is_gold_Dia);
         ShowTvCount();
         ShowTimes();
@@ -470,10 +466,13 @@ public sealed class BoostHelper : Component
             }
         }
 
-        if (!is_gold_ads)
-            GoldAdsClick();
-        if (!is_speed_ads)
-            SpeedAdsClick();
+        if (World.GetService<BoostSettings>()?.Renew != false)
+        {
+            if (!is_gold_ads)
+                GoldAdsClick();
+            if (!is_speed_ads)
+                SpeedAdsClick();
+        }
 
         if (is_gold_Dia)
         {

@@ -188,7 +188,7 @@ internal static class BoostSection
         go.AddComponent<Button>().OnClick.AddListener(click);
         var icon = Icon(scene, "CurrencyIcon", go.Transform, currency);
         Place(icon.GameObject, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(36, 36));
-        var price = Label(scene, "PriceText", go.Transform, "", 24, TextAnchor.MiddleCenter, Color.White, bold: true);
+        var price = Label(scene, "CostText", go.Transform, "", 24, TextAnchor.MiddleCenter, Color.White, bold: true);
         Fit(price, 14);
         Place(price.GameObject, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(156, 50), new Vector2(0, 0.5f));
         return (go.Transform, price);

@@ -139,7 +139,12 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
         Invoke(nameof(BrownEffect), seconds / 2);
     }
 
-    public void OnPointerDown(PointerEvent e) => OnCloudDown();
+    public void OnPointerDown(PointerEvent e)
+    {
+        // A click on a popup's cover over the sky is the popup's, not the cloud's.
+        if ((UB ?? UIButton.Instance)?.AnyPopupOpen != true)
+            OnCloudDown();
+    }
 
     /// <summary>The click on the cloud.</summary>
     public void OnCloudDown()

@@ -172,7 +172,7 @@ internal static class SkySection
         Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(236, 40));
         var icon = Icon(scene, "CurrencyIcon", go.Transform, assets.Sprite("items/crystal"));
         Place(icon.GameObject, new Vector2(0.5f, 0), new Vector2(-30, 26), new Vector2(32, 32));
-        var cost = Label(scene, "PriceText", go.Transform, MainSceneKit.Digits(price), 24, TextAnchor.MiddleLeft, Color.White, bold: true);
+        var cost = Label(scene, "CostText", go.Transform, MainSceneKit.Digits(price), 24, TextAnchor.MiddleLeft, Color.White, bold: true);
         Place(cost.GameObject, new Vector2(0.5f, 0), new Vector2(-8, 26), new Vector2(90, 32), new Vector2(0, 0.5f));
     }
 }

@@ -30,7 +30,12 @@ public sealed class SunMove : Component, IPointerDownHandler
         Transform.DORotate(360f, FlightSeconds).SetEase(Ease.Linear).SetRelative();
     }
 
-    public void OnPointerDown(PointerEvent e) => Touch();
+    public void OnPointerDown(PointerEvent e)
+    {
+        // A click on a popup's cover over the sky is the popup's, not the sun's.
+        if (UI.UIButton.Instance?.AnyPopupOpen != true)
+            Touch();
+    }
 
     /// <summary>The click on the sun.</summary>
     public void Touch()

@@ -58,6 +58,20 @@ public sealed partial class UIButton
     private int _shownSpeedSecond = -1;
     private int _shownGoldSecond = -1;
 
+    /// <summary>Whether any popup is open: the sky's objects take no click behind one.</summary>
+    public bool AnyPopupOpen
+    {
+        get
+        {
+            foreach (var popup in Popups)
+            {
+                if (popup.ActiveSelf)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     public void CristalButton() => ShowPanel(CristalUI);
 
     public void SpeedBlockPopup() => Toggle(SpeedAdsPopup);

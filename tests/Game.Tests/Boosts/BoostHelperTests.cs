@@ -9,7 +9,7 @@ public sealed class BoostHelperTests
     [Fact]
     public void One_second_in_a_new_game_the_gold_and_speed_boosts_run_and_grant_the_double_and_speed_blocks_with_the_popup()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         Assert.Equal(0, game.Get(PrefKeys.VardunBlockDouble));
         game.Step(1.05);
 
@@ -28,7 +28,7 @@ public sealed class BoostHelperTests
     [Fact]
     public void The_fourth_renewal_of_both_boosts_brings_the_tenth_reward_and_the_tv_block_whose_gift_gives_ten_crystals()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Step(3600.5);
         Assert.Equal(8, game.Get(PrefKeys.VardunAdsClick));
         Assert.Equal(0, game.Get(PrefKeys.VardunBlockTv));
@@ -50,7 +50,7 @@ public sealed class BoostHelperTests
     [Fact]
     public void Two_gold_dia_buys_in_one_second_add_up_to_600_seconds_for_0_and_10_crystals_and_a_sum_at_the_top_of_32_bits_stays_there()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Set(PrefKeys.CristalCount, 15);
         var boosts = Boosts(game);
         game.Run(boosts.GoldDiaClick);
@@ -87,7 +87,7 @@ public sealed class BoostHelperTests
     [Fact]
     public void Upgrades_charge_once_refuse_a_shortage_with_the_notice_and_a_bought_once_upgrade_is_not_sold_again()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         var boosts = Boosts(game);
         var notices = game.Watch("Canvas/MaterialPopup");
         game.Set(PrefKeys.CristalCount, 45);
@@ -146,7 +146,7 @@ public sealed class BoostHelperTests
     [InlineData(600, 100, false)]
     public void The_crystal_gift_cools_down_through_time_away_and_shows_no_negative_time(int left, long away, bool ready)
     {
-        var game = new GameWorld(before: () => PrefKeys.CristalAdsTime.Set(600), start: false);
+        var game = new GameWorld(boosts: true, before: () => PrefKeys.CristalAdsTime.Set(600), start: false);
         game.Begin();
         Assert.Equal(left, game.Get(PrefKeys.CristalAdsTime));
         game.Step(1.05);
@@ -164,14 +164,14 @@ public sealed class BoostHelperTests
     public void A_restart_resumes_the_gold_dia_boost_where_it_stood()
     {
         using var dir = new Blockyard.Game.Tests.Core.TempDataDir();
-        var game = new GameWorld(dataDir: dir.Path);
+        var game = new GameWorld(boosts: true, dataDir: dir.Path);
         game.Set(PrefKeys.CristalCount, 0);
         game.Run(Boosts(game).GoldDiaClick);
         game.Step(10.05);
         game.Run(() => PrefStore.Save());
         game.Dispose();
 
-        var again = new GameWorld(dataDir: dir.Path);
+        var again = new GameWorld(boosts: true, dataDir: dir.Path);
         Assert.Equal(290, again.Get(PrefKeys.GoldDiaTime));
         Assert.Equal(2, Boosts(again).Double_Dia);
         Assert.Equal("04:50", again.Text("//BoostRow/gold_Dia_text"));
@@ -181,7 +181,7 @@ public sealed class BoostHelperTests
     [Fact]
     public void The_cart_10_crystal_block_is_granted_once_with_the_vardun_popup()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Set(PrefKeys.Cart, 10);
         game.Run(() => game.Find<PlayerCtrl>("Player").CartSetting(10));
         Assert.Equal(1, game.Get(PrefKeys.VardunBlockCristal));

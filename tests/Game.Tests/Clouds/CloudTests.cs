@@ -9,7 +9,7 @@ public sealed class CloudTests
     [Fact]
     public void A_cloud_crosses_every_25_seconds_and_a_pass_is_clicked_once_whatever_reaches_it_later()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Set(PrefKeys.DeepBluePlayer, 0);
         Assert.False(game.Active("ParentCloud/Cloud"));
         game.Step(25.1);
@@ -36,7 +36,7 @@ public sealed class CloudTests
     [Fact]
     public void The_50th_click_grants_the_cloud_block_with_its_popup_and_shortens_the_wait_to_20_seconds()
     {
-        var game = new GameWorld(before: () => PrefKeys.CloudCount.Set(49));
+        var game = new GameWorld(boosts: true, before: () => PrefKeys.CloudCount.Set(49));
         game.Step(1.05);
         game.Run(() => game.Find<UI.UIButton>("GameManager").AllPopupOff());
         game.Step(24.1);
@@ -53,7 +53,7 @@ public sealed class CloudTests
     [Fact]
     public void A_click_over_an_open_popup_does_not_reach_the_cloud()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Step(25 + (ParentCloudScript.FlightSeconds / 2));
         game.Run(() => game.Find<Blockyard.Game.UI.UIButton>("GameManager").AllPopupOff());
         game.Press("Canvas/BottomBar/CristalUIBtn");
@@ -97,7 +97,7 @@ public sealed class CloudTests
     [InlineData(1, 1.5f)]
     public void Lightning_slows_the_worker_for_ten_seconds_or_with_the_shield_speeds_it_up(int shield, float factor)
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Set(PrefKeys.CloudShild, shield);
         game.Step(25.1);
         var cloud = Cloud(game);

@@ -7,7 +7,7 @@ public sealed class SunTests
     [Fact]
     public void Without_the_parrot_the_sun_never_shows_and_with_it_it_comes_about_every_200_seconds()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Step(420);
         Assert.False(game.Active("Sun"));
         game.Set(PrefKeys.Animal[3], 1);
@@ -18,7 +18,7 @@ public sealed class SunTests
     public void A_draw_writes_the_crystals_and_the_blocks_in_one_flush()
     {
         var storage = new MemoryPrefStorage();
-        var game = new GameWorld(storage: storage);
+        var game = new GameWorld(boosts: true, storage: storage);
         game.Set(PrefKeys.CristalCount, 110);
         game.Run(() => PrefStore.Save());
         var sun = game.Find<SunManager>("SunManager");
@@ -42,10 +42,12 @@ public sealed class SunTests
     [Fact]
     public void A_sun_opens_its_trade_once_a_pass_and_not_at_all_after_its_flight()
     {
-        var game = new GameWorld();
+        var game = new GameWorld(boosts: true);
         game.Set(PrefKeys.Animal[3], 1);
         Assert.True(game.Until(() => game.Active("Sun"), 215));
         var move = game.Find<SunMove>("Sun");
+        game.Step(SunMove.FlightSeconds / 2);
+        game.Run(() => game.Find<UI.UIButton>("GameManager").AllPopupOff());
         game.Press("Sun");
         Assert.True(game.Active("Canvas/SunPopup"));
         game.Run(() => game.Find<UI.UIButton>("GameManager").AllPopupOff());

@@ -105,7 +105,7 @@ public sealed class WorkerSpeedTests : IDisposable
     public void The_worker_walks_by_itself_runs_while_the_screen_is_held_and_the_boost_makes_the_run_2_25_times_as_fast(
         bool held, bool boost, float unitsPerSecond)
     {
-        _game.Set(PrefKeys.SpeedAdsTime, boost ? 1 : 0);
+        _game.Set(PrefKeys.SpeedAdsTime, boost ? 5 : 0);
         _game.Begin();
         // Room for a second's run before the block factory turns the worker.
         _worker.Transform.Position = new Vector2(0, _worker.Transform.Position.Y);
