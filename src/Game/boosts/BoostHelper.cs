@@ -350,7 +350,8 @@ public sealed class BoostHelper : Component
             return;
         SetText(busterPriceText, Digits(price));
         SkillUpdate();
-        UB?.LevelUpParticleOn(busterPos, 0.9f);
+        if (busterPos is not null)
+            UB?.LevelUpParticleOn(busterPos, 0.9f);
         PrefStore.Save();
     }
 
@@ -363,7 +364,8 @@ public sealed class BoostHelper : Component
         BS?.UpdateAllBlockText();
         BS?.UpdateMoneyText();
         SkillUpdate();
-        UB?.LevelUpParticleOn(GoldPos, 0.9f);
+        if (GoldPos is not null)
+            UB?.LevelUpParticleOn(GoldPos, 0.9f);
         BS?.BlockPriceUpdate();
         PrefStore.Save();
     }

@@ -282,7 +282,8 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
             lightning.DOMove(player.Position, 0.4f);
         StartCoroutine(LightningFade());
         StartCoroutine(Shake());
-        UB?.LevelUpParticleOn(player, -0.3f);
+        if (player is not null)
+            UB?.LevelUpParticleOn(player, -0.3f);
     }
 
     private IEnumerator LightningFade()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Blockyard.Engine.Localization;
-using Blockyard.Engine.Tweens;
 using Blockyard.Game.Boosts;
 
 namespace Blockyard.Game.UI;
@@ -117,15 +116,6 @@ public sealed partial class UIButton
     {
         Show(SpeedTimeText, speedSeconds, ref _shownSpeedSecond);
         Show(GoldTimeText, goldSeconds, ref _shownGoldSecond);
-    }
-
-    /// <summary>The level-up effect: what it plays on swells and settles.</summary>
-    public void LevelUpParticleOn(Transform? at, float yOffset)
-    {
-        if (at is null)
-            return;
-        at.DOKill(complete: true);
-        at.DOPunchScale(new Vector2(0.25f, 0.25f), 0.4f);
     }
 
     private static void Show(Text? text, double seconds, ref int shown)
