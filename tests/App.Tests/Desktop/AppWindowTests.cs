@@ -60,6 +60,9 @@ public sealed class AppWindowTests(DisplayFixture display)
         var data = Directory.CreateTempSubdirectory("blockyard-instant-click-").FullName;
         using var app = AppProcess.Start(["--scene", "3", "--script", "-", "--data-dir", data], keepInput: true);
         var window = XWindow.FindWindow(xdotool, app);
+        // A player past the first Vardun blocks: their popups would cover the screen a second in.
+        app.Ask("set int VARDUNBLOCKSPEED 1");
+        app.Ask("set int VARDUNBLOCKDOUBLE 1");
         app.Ask("step 0.5");
         Assert.False(app.Ask("active " + opens).GetBoolean(), $"{opens} was open before the click");
         var shot = XWindow.Screenshot(xdotool, app, window, data, 1);

@@ -33,6 +33,9 @@ public sealed class PlayThroughWindowTests(DisplayFixture display)
         using (var app = AppProcess.Start(["--scene", "3", "--script", "-", "--data-dir", data], keepInput: true))
         {
             var window = XWindow.FindWindow(xdotool, app);
+            // A player past the first Vardun blocks: their popups would cover the screen a second in.
+            app.Ask("set int VARDUNBLOCKSPEED 1");
+            app.Ask("set int VARDUNBLOCKDOUBLE 1");
             app.Ask("step 0.5");
             var before = XWindow.Screenshot(xdotool, app, window, data, 1);
             var at = CanvasViewport.Fit(s_canvas, new Vector2(before.Image.Width, before.Image.Height)).CanvasToWindow(s_world);
