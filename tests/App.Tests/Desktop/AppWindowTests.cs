@@ -24,6 +24,11 @@ public sealed class AppWindowTests(DisplayFixture display)
         display.Require();
         var xdotool = XWindow.RequireTool("xdotool");
         var data = Directory.CreateTempSubdirectory("blockyard-window-").FullName;
+        // A player past the first Vardun blocks: their popups would cover the screen a second in.
+        var seed = Path.Combine(data, "seed.txt");
+        File.WriteAllLines(seed, ["set int VARDUNBLOCKSPEED 1", "set int VARDUNBLOCKDOUBLE 1", "save", "quit"]);
+        var (seeded, _, seedErr, _) = AppProcess.Run(["--headless", "--scene", "3", "--script", seed, "--data-dir", data]);
+        Assert.True(seeded == 0, $"seeding exit code {seeded}: {seedErr}");
         using var app = AppProcess.Start(["--scene", "3", "--data-dir", data]);
         var window = XWindow.FindWindow(xdotool, app);
         Thread.Sleep(1000);

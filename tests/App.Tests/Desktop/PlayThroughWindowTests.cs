@@ -53,9 +53,16 @@ public sealed class PlayThroughWindowTests(DisplayFixture display)
             Assert.True(Array.TrueForAll(stock, n => n > 0), $"the {s_hold.TotalSeconds} s hold did not bring the first cart's load in: stock {string.Join(", ", stock)}\nstderr:\n{app.Stderr}");
             var kind = Array.IndexOf(stock, stock.Max());
 
-            app.Ask("step 1");
-            // The worker walks on after the release and may bring a last load in meanwhile.
-            var now = app.Ask("get long " + s_stockKeys[kind]).GetInt64();
+            // The worker walks on after the release and may bring a last load in meanwhile; the counter follows
+            // once the last icons of a load (doubled by the boosts) have flown in.
+            long now = 0;
+            for (var wait = 0; wait < 10; wait++)
+            {
+                app.Ask("step 1");
+                now = app.Ask("get long " + s_stockKeys[kind]).GetInt64();
+                if (app.Ask($"text //Block_{kind}//MyCountText").GetString() == N0(now))
+                    break;
+            }
             Assert.True(now >= stock[kind], $"stock of kind {kind} fell from {stock[kind]} to {now}");
             Assert.Equal(N0(now), app.Ask($"text //Block_{kind}//MyCountText").GetString());
             TestContext.Current.TestOutputHelper?.WriteLine($"stock after the hold: {string.Join(", ", stock)}; kind {kind} shows {now}");
