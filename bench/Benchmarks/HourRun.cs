@@ -17,10 +17,10 @@ namespace Blockyard.Benchmarks;
 /// </summary>
 internal static class HourRun
 {
-    private const int Frames = 60 * 60 * 60;
+    internal const int Frames = 60 * 60 * 60;
 
     /// <summary>The first minute fills pools and lists; steady state is measured after it.</summary>
-    private const int WarmUp = 60 * 60;
+    internal const int WarmUp = 60 * 60;
 
     /// <summary>On the world view, clear of every button and panel.</summary>
     internal static readonly Vector2 HoldSpot = new(90, 680);

@@ -12,6 +12,9 @@ internal static class Program
         // --hour-carts: an hour of held play on a real state file at cart 1 and cart 24, flushed per frame and per save.
         if (args.Length > 0 && args[0] == "--hour-carts")
             return CartHourRun.Run();
+        // --hour-allocs: the same hour as --hour, with the runtime's allocation samples counted by type.
+        if (args.Length > 0 && args[0] == "--hour-allocs")
+            return AllocationTrace.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

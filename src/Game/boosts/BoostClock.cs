@@ -20,6 +20,6 @@ public static class BoostClock
     public static string Clock(double seconds)
     {
         var t = seconds > 0 ? (long)Math.Min(Math.Truncate(seconds), int.MaxValue) : 0;
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", t / 60, t % 60);
+        return string.Create(CultureInfo.InvariantCulture, $"{t / 60:00}:{t % 60:00}");
     }
 }

@@ -444,7 +444,7 @@ public sealed class BoostHelper : Component
         {
             speedAdsTime = BoostClock.Add(speedAdsTime, -1);
             PrefKeys.SpeedAdsTime.Set(speedAdsTime);
-            SetText(speedAdsText, Colored(L10n.Tr("적용중"), SpeedBuffColor));
+            SetText(speedAdsText, Applied().Speed);
             if (speedAdsTime <= 0)
             {
                 PC?.SpeedUpdate();
@@ -458,7 +458,7 @@ public sealed class BoostHelper : Component
         {
             gold_ads_time -= 1;
             PrefKeys.GoldAdsTime.Set(BoostClock.ToInt(gold_ads_time));
-            SetText(gold_ads_text, Colored(L10n.Tr("적용중"), BlockDoubleBuffColor));
+            SetText(gold_ads_text, Applied().Gold);
             if (gold_ads_time <= 0)
             {
                 is_gold_ads = false;
@@ -516,15 +516,43 @@ public sealed class BoostHelper : Component
         SetText(vardun_tv_count_text, L10n.Tr(TvGoalTerm) + " (" + Digits(Math.Clamp(PrefKeys.VardunAdsClick.Get(), 0, TvGoal)) + "/10)");
 
     // The remaining times on the main screen; a text is rebuilt only when its second changed.
+    private long _shownCristalSecond = long.MinValue;
+    private long _shownDiaSecond = long.MinValue;
+
     private void ShowTimes()
     {
-        SetText(cristal_ads_text, BoostClock.Clock(cristal_ads_time));
-        SetText(gold_Dia_text, is_gold_Dia ? BoostClock.Clock(gold_Dia_time) : "");
+        ShowClock(cristal_ads_text, cristal_ads_time, shown: true, ref _shownCristalSecond);
+        ShowClock(gold_Dia_text, gold_Dia_time, is_gold_Dia, ref _shownDiaSecond);
         UB?.ShowBoostTimes(is_speed_ads ? speedAdsTime : 0, is_gold_ads ? gold_ads_time : 0);
+    }
+
+    // The two "in use" labels, made again only when the language gives another word, not every second.
+    private string _appliedWord = "";
+    private (string Speed, string Gold) _applied = ("", "");
+
+    private (string Speed, string Gold) Applied()
+    {
+        var word = L10n.Tr("적용중");
+        if (word != _appliedWord)
+        {
+            _appliedWord = word;
+            _applied = (Colored(word, SpeedBuffColor), Colored(word, BlockDoubleBuffColor));
+        }
+        return _applied;
     }
 
     private static string Colored(string text, Color color) =>
         string.Create(CultureInfo.InvariantCulture, $"<color=#{color.R:X2}{color.G:X2}{color.B:X2}>{text}</color>");
+
+    private static void ShowClock(Text? text, double seconds, bool shown, ref long last)
+    {
+        // -1 stands for the empty text of a countdown that is not running.
+        var whole = !shown ? -1 : seconds > 0 ? (long)Math.Min(Math.Truncate(seconds), int.MaxValue) : 0;
+        if (text is null || whole == last)
+            return;
+        last = whole;
+        SetText(text, whole < 0 ? "" : BoostClock.Clock(whole));
+    }
 
     private static void SetPressable(Button? button, bool pressable) => button?.Interactable = pressable;
 

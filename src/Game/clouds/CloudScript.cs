@@ -122,6 +122,9 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
         lightning_sprite_renderer ??= lightning?.GameObject.GetComponent<SpriteRenderer>();
     }
 
+    // Made once: a pass every 25 s must not make a new delegate.
+    private Action? _endPass;
+
     /// <summary>Starts pass on path <paramref name="path"/> (0 … 2); a click of the last pass counts no longer.</summary>
     public void Fly(int path, Vector2[] points, float seconds)
     {
@@ -133,7 +136,7 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
         Transform.LocalPosition = points[0];
         _flight = Transform.DOPath(points, seconds, path == 2 ? PathType.CatmullRom : PathType.Linear)
             .SetEase(Ease.Linear)
-            .OnComplete(() => _passOver = true);
+            .OnComplete(_endPass ??= () => _passOver = true);
         // Half-way across, the deep-blue employee may click it for the player.
         CancelInvoke(nameof(BrownEffect));
         Invoke(nameof(BrownEffect), seconds / 2);
