@@ -229,15 +229,20 @@ public sealed partial class UIButton
         BS?.UpdateCoinText();
         // Level 10 at the top grade brings the Vardun block. Its key is written first, so the level's own flush
         // takes coins, level and block to disk together.
-        if (animal.LevelIndex + 1 == AnimalFriend.TopLevel && animal.GradeIndex == AnimalFriend.TopGrade)
-        {
+        var top = animal.LevelIndex + 1 == AnimalFriend.TopLevel && animal.GradeIndex == AnimalFriend.TopGrade;
+        if (top)
             Log("#FF8B97", animal.NameKey + " S등급 10레벨 달성 : ", always: false);
-            var vardun = status.Entry.VardunKey;
-            if (vardun.Get() == 0)
-                vardun.Set(1);
-        }
+        var vardun = top && status.Entry.VardunKey.Get() == 0;
+        if (vardun)
+            status.Entry.VardunKey.Set(1);
         levels.AnimalDataLevelUp(AnimalId);
         Refresh(status);
+        // Granted like every Vardun block: the collection shows it and its popup says what it gives.
+        if (vardun)
+        {
+            Boosts.VardunBlockManager.Instance?.VardunBlockUpdate();
+            VardunBlockPopupOn(Boosts.VardunBlocks.SlotOf(status.Entry.VardunKey));
+        }
     }
 
     private IEnumerator LevelUpHold()

@@ -129,7 +129,8 @@ public sealed class AnimalLevelUpTests
         Assert.Equal((BigInt)280, game.Get(PrefKeys.CoinCount2));
         Assert.True(writes + 1 == storage.Writes, string.Join(",", storage.LastKeys));
         Assert.Equal(before == 0, storage.LastKeys.Contains(AnimalCatalog.All[Pig].VardunKey.Name));
-        // The new block counts at once: 60 + 30 + 10.
+        // The new block counts at once: 60 + 30 + 10; granted now, its popup says so.
         Assert.Equal(100, Status(game, Pig).Percent);
+        Assert.Equal(before == 0, Shell(game).VardunBlockPopup!.ActiveSelf);
     }
 }
