@@ -42,6 +42,36 @@ ANIMALS = [
     (25, "frog", "1f438", "frog"),
 ]
 
+# (index, file name, code point, emoji name): each animal's food, by the animal's index.
+FOODS = [
+    (0, "corn", "1f33d", "ear of corn"),
+    (1, "carrot", "1f955", "carrot"),
+    (2, "fish", "1f41f", "fish"),
+    (3, "sunflower", "1f33b", "sunflower"),
+    (4, "banana", "1f34c", "banana"),
+    (5, "egg", "1f95a", "egg"),
+    (6, "leaves", "1f343", "leaf fluttering in wind"),
+    (7, "watermelon", "1f349", "watermelon"),
+    (8, "peanuts", "1f95c", "peanuts"),
+    (9, "bamboo", "1f38b", "tanabata tree"),
+    (10, "meat", "1f356", "meat on bone"),
+    (11, "shrimp", "1f990", "shrimp"),
+    (12, "bread", "1f35e", "bread"),
+    (13, "cheese", "1f9c0", "cheese wedge"),
+    (14, "blossom", "1f338", "cherry blossom"),
+    (15, "hay", "1f33e", "sheaf of rice"),
+    (16, "chestnut", "1f330", "chestnut"),
+    (17, "apple", "1f34e", "red apple"),
+    (18, "drumstick", "1f357", "poultry leg"),
+    (19, "bone", "1f9b4", "bone"),
+    (20, "cookie", "1f36a", "cookie"),
+    (21, "clover", "1f340", "four leaf clover"),
+    (22, "herb", "1f33f", "herb"),
+    (23, "oyster", "1f9aa", "oyster"),
+    (24, "milk", "1f95b", "glass of milk"),
+    (25, "fly", "1fab0", "fly"),
+]
+
 # Block tint per animal, picked to contrast with the animal on it.
 TINTS = [
     "#6FE3C1",  # 00 mint
@@ -214,6 +244,8 @@ def main():
         save(block_tile(TINTS[idx], im), os.path.join(out, "blocks", "block_%02d.png" % idx))
     for name, code, _, size in ITEMS:
         save(scaled(load(src, code), size), os.path.join(out, "items", name + ".png"))
+    for idx, name, code, _ in FOODS:
+        save(scaled(load(src, code), 128), os.path.join(out, "food", "%02d_%s.png" % (idx, name)))
 
     with open(os.path.join(out, "animals", "README.md"), "w", encoding="utf-8") as f:
         f.write("# Animal sprites\n\n"
@@ -231,6 +263,14 @@ def main():
         for name, code, ename, size in ITEMS:
             cp = " ".join("U+" + c.upper() for c in code.split("-"))
             f.write("| %s.png | %s | %s | %d |\n" % (name, cp, ename, size))
+    with open(os.path.join(out, "food", "README.md"), "w", encoding="utf-8") as f:
+        f.write("# Food sprites\n\n"
+                "3D Fluent Emoji (MIT), 128x128 PNG, one per animal by the animal's index.\n"
+                "Regenerate with `bash assets/tools/sprites.sh`.\n\n"
+                "| # | name | code point | emoji |\n|---|---|---|---|\n")
+        for idx, name, code, ename in FOODS:
+            cp = " ".join("U+" + c.upper() for c in code.split("-"))
+            f.write("| %02d | %s | %s | %s |\n" % (idx, name, cp, ename))
 
 
 if __name__ == "__main__":

@@ -38,12 +38,12 @@ tar -xzf "$TGZ" -C "$WORK/pkg"
 SRC="$WORK/pkg/package/assets"
 
 # Decode only the emoji we use (their code points are listed in sprites.py).
-CODES="$(cd "$HERE" && "$PY" -c 'import sprites; print(" ".join(sorted({a[2] for a in sprites.ANIMALS} | {i[1] for i in sprites.ITEMS})))')"
+CODES="$(cd "$HERE" && "$PY" -c 'import sprites; print(" ".join(sorted({a[2] for a in sprites.ANIMALS} | {i[1] for i in sprites.ITEMS} | {f[2] for f in sprites.FOODS})))')"
 for c in $CODES; do
   [ -f "$SRC/$c.webp" ] || { echo "emoji $c not in package" >&2; exit 1; }
   dwebp -quiet "$SRC/$c.webp" -o "$WORK/png/$c.png"
 done
 
-rm -rf "$OUT/animals" "$OUT/blocks" "$OUT/items"
+rm -rf "$OUT/animals" "$OUT/blocks" "$OUT/items" "$OUT/food"
 "$PY" "$HERE/sprites.py" "$WORK/png" "$OUT"
 echo "sprites written to $OUT ($(du -sh "$OUT" | cut -f1))"

@@ -52,7 +52,7 @@ internal static class AnimalPanelSection
         return ui;
     }
 
-    /// <summary>The tab switch over the animal panel: animals, and food and medals, which come later and stay hidden.</summary>
+    /// <summary>The tab switch over the animal panel: animals, food, and medals, which come later and stay hidden.</summary>
     public static GameObject BuildTabs(Scene scene, Transform canvas, UIButton shell)
     {
         var row = Empty(scene, "animalFoodBtnObj", canvas);
@@ -69,8 +69,8 @@ internal static class AnimalPanelSection
             button.GameObject.GetComponentInChildren<Text>()!.Color = Ink;
             button.OnClick.AddListener(tabs[i].Run);
             shell.AnimalTabBtns.Add(button.GameObject.GetComponent<Image>()!);
-            // Food and medals have no list yet.
-            button.GameObject.SetActive(i == 0);
+            // Medals have no list yet.
+            button.GameObject.SetActive(i < 2);
         }
         shell.animalFoodBtnObj = row;
         row.SetActive(false);

@@ -97,6 +97,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         foreach (var cartPopup in shell.CartPopUps)
             ShellSection.OverCatcher(cartPopup);
         AnimalPopupsSection.Build(scene, canvas, assets, shell);
+        Animals.Food.FoodSection.Build(scene, canvas, assets, shell);
         ShellSection.BuildPopups(scene, canvas, shell, controller, soundSwitch);
         BoostSection.BuildPopups(scene, canvas, assets, shell, boosts);
         SkySection.BuildPopups(scene, canvas, assets, shell);

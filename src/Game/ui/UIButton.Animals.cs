@@ -21,9 +21,10 @@ public sealed partial class UIButton
 
     public GameObject? AnimalUI;
 
-    /// <summary>The food and medal lists of the animal panel; they come with food and the toy factory's mileage.</summary>
+    /// <summary>The food list of the animal panel.</summary>
     public GameObject? FoodUI;
 
+    /// <summary>The medal list of the animal panel; it comes with the toy factory's mileage.</summary>
     public GameObject? MedalUI;
 
     /// <summary>The animal panel's tab switch.</summary>
@@ -126,6 +127,7 @@ public sealed partial class UIButton
             animal.StatusUpdate();
             animal.BottomBtnTextSet();
             animal.InfoPopUpOn(false);
+            UpdateFoodText(animal.MyAnimalId);
         }
         StartCoroutine(LevelUpHold());
     }
@@ -171,6 +173,9 @@ public sealed partial class UIButton
             if (i < AnimalTabBtns.Count)
                 AnimalTabBtns[i].Color = i == animalID ? TabSelected : TabUnselected;
         }
+        // Animals bought since the list was last shown come out from under their masks.
+        if (animalID == 1)
+            UpdateAllFoodText();
     }
 
     private bool AnimalPanelOpen =>
