@@ -46,14 +46,15 @@ public sealed partial class TermCoverageTests
     [MemberData(nameof(Languages))]
     public void Every_term_held_as_data_is_translated(string language)
     {
-        // The cart table's descriptions, the languages' own names, the animals' names and status labels: the scan
-        // of the code does not see them.
+        // The cart table's descriptions, the languages' own names, the animals' names and status labels, the foods'
+        // names and descriptions: the scan of the code does not see them.
         var service = LocalizationService.FromFolder(Path.Combine(RepoPaths.Assets, "lang"));
         var terms = Blockyard.Game.Workers.CartCatalog.All.Select(row => row.Info).Append(Blockyard.Game.Scenes.MainSceneBuilder.OwnNameTerm)
             .Concat(Blockyard.Game.Animals.AnimalCatalog.All.Select(animal => animal.NameKey))
             .Concat(Blockyard.Game.Animals.AnimalStatusRows.All.Select(row => row.Status02Name))
             .Concat([Blockyard.Game.Animals.AnimalStatusRows.ChanceTerm, Blockyard.Game.Animals.AnimalStatusRows.CoolTimeTerm,
-                Blockyard.Game.Animals.AnimalInfoText.SpeedTerm, Blockyard.Game.Animals.AnimalEffectsSection.CaptionTerm]);
+                Blockyard.Game.Animals.AnimalInfoText.SpeedTerm, Blockyard.Game.Animals.AnimalEffectsSection.CaptionTerm])
+            .Concat(Blockyard.Game.Animals.Food.FoodRules.Terms());
         var missing = terms.Where(term => !service.Has(language, term)).ToList();
         Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(" | ", missing)}");
     }

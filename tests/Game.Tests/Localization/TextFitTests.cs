@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
+using Blockyard.Game.Animals;
+using Blockyard.Game.Animals.Food;
 
 namespace Blockyard.Game.Tests.Localization;
 
@@ -50,6 +52,17 @@ public sealed class TextFitTests
         ("mileageText", () => [Grouped(99_999)]),
         ("mileage2Text", () => [Grouped(99_999)]),
         ("LoadingText", () => [LocalFigures.Fill(L10n.Tr("{0}%"), "100")]),
+        // The food popup shows one food at a time: every food's name and description, and the speed line of every
+        // animal at the top food speed.
+        ("foodPopupNameText", () => Foods(FoodRules.NameTerm)),
+        ("foodPopupDescText", () => Foods(FoodRules.DescriptionTerm)),
+        ("foodPopupSpeedText", () => Enumerable.Range(0, AnimalCatalog.Count).Select(id => FoodText.Speed(id, FoodRules.Speed(10, 3)))),
+        ("foodPopupLvText", () => [FoodText.Level(FoodRules.MaxLevel)]),
+        // A food card's prices: the dearest level, and an evolution's at the dearest animal's last grade.
+        ("priceText", () => [FoodRules.Price(9, 3).ToUnitString()]),
+        ("evolveDiaText", () => [Grouped(FoodRules.LastEvolveDiaPrice)]),
+        ("evolveMoneyText", () => AnimalCostRows.All.Select(row => (row.Cost.EvolveCoinStart + (2 * row.Cost.EvolveCoinStep)).ToUnitString())),
+        ("evolveBlockText", () => AnimalCostRows.All.Select(row => Grouped(row.Cost.BlockStart * (long)row.Cost.BlockFactor * row.Cost.BlockFactor))),
     ];
 
     [Fact]
@@ -165,6 +178,9 @@ public sealed class TextFitTests
     }
 
     private static string Grouped(long value) => GroupedNumber.Format(value);
+
+    private static IEnumerable<string> Foods(Func<int, string> term) =>
+        Enumerable.Range(0, AnimalCatalog.Count).Select(id => L10n.Tr(term(id)));
 
     private static string FaceName(FontFileMetrics fonts) => fonts.Face.Length == 0 ? "general" : fonts.Face;
 

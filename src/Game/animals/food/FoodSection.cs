@@ -25,7 +25,7 @@ internal static class FoodSection
     private static readonly Color s_barBack = new(90, 70, 60);
     private static readonly Color s_bar = new(139, 195, 74);
     private static readonly Color s_shadow = new(40, 36, 48);
-    private static readonly Color s_mask = new(0, 0, 0, 120);
+    private static readonly Color s_mask = new(50, 46, 58, 225);
     private static readonly Color s_strip = new(62, 46, 38);
 
     public static void Build(Scene scene, Transform canvas, AssetCatalog assets, UIButton shell)
