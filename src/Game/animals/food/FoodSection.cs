@@ -109,7 +109,7 @@ internal static class FoodSection
         // The level-up button, the evolve button over it at the last level, the full-level marker over both at
         // the top grade.
         var levelUp = Button(scene, "levelupBtn", t, "레벨 업", s_levelUp, 24);
-        Place(levelUp.GameObject, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(204, 168));
+        Place(levelUp.GameObject, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(212, 168));
         Caption(levelUp, -38, 36);
         levelUp.OnClick.AddListener(panel.ClickThisPanel);
         levelUp.OnClick.AddListener(() => shell.FoodLevelUp(id));
@@ -117,7 +117,7 @@ internal static class FoodSection
         panel.levelupBtn = levelUp.GameObject;
 
         var evolve = Button(scene, "evolveBtn", t, "진화", s_evolve, 24);
-        Place(evolve.GameObject, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(204, 168));
+        Place(evolve.GameObject, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(212, 168));
         Caption(evolve, -22, 32);
         evolve.OnClick.AddListener(panel.ClickThisPanel);
         evolve.OnClick.AddListener(() => shell.FoodEvolveLevelUp(id));
@@ -128,7 +128,7 @@ internal static class FoodSection
         evolve.GameObject.SetActive(false);
 
         var full = Button(scene, "fullLevelObj", t, "최대 레벨", s_full, 24);
-        Place(full.GameObject, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(204, 168));
+        Place(full.GameObject, new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(212, 168));
         full.OnClick.AddListener(panel.ClickThisPanel);
         full.OnClick.AddListener(shell.FullLevelUpPopup);
         panel.fullLevelObj = full.GameObject;
@@ -189,13 +189,15 @@ internal static class FoodSection
     private static Text Cost(Scene scene, Transform parent, string name, Sprite icon, float y)
     {
         var row = Empty(scene, name + "Row", parent);
-        Place(row, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(176, 30));
+        // As wide as the button: the dearest coin prices spell out three units in some languages.
+        Place(row, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(210, 30));
         var image = Icon(scene, "Icon", row.Transform, icon);
-        Place(image.GameObject, new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(28, 28));
+        Place(image.GameObject, new Vector2(0, 0.5f), new Vector2(13, 0), new Vector2(26, 26));
         var text = Label(scene, name, row.Transform, "", 22, TextAnchor.MiddleLeft, Color.White, bold: true);
         // Cards rest at nine tenths of their size, so 16 still shows at 14.
         Fit(text, 16);
-        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(144, 30), new Vector2(0, 0.5f));
+        text.Wrap = false;
+        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(180, 30), new Vector2(0, 0.5f));
         return text;
     }
 
