@@ -58,15 +58,22 @@ public sealed class AnimalPopupShellTests
         game.Press("Canvas/BottomBar/AnimalUiBtn");
         Assert.True(game.Active("Canvas/AnimalUI"));
         Assert.True(game.Active("Canvas/animalFoodBtnObj/Btn_AnimalTab"));
-        Assert.False(game.Find("Canvas/animalFoodBtnObj/Btn_FoodTab").ActiveSelf);
+        Assert.True(game.Active("Canvas/animalFoodBtnObj/Btn_FoodTab"));
+        Assert.False(game.Find("Canvas/animalFoodBtnObj/Btn_MedalTab").ActiveSelf);
+        Assert.False(game.Active("Canvas/FoodUI"));
         Assert.False(game.Active("Canvas/BlockUI"));
-        // The food and medal tabs have no list yet: choosing them keeps the animals.
-        game.Run(() => Shell(game).OnFoodIDBtnClick());
+        // The medal tab has no list yet: choosing it keeps the animals.
+        game.Run(() => Shell(game).OnMileageIDBtnClick());
         Assert.Equal(0, Shell(game).animalID);
         Assert.True(game.Active("Canvas/AnimalUI"));
+        game.Press("Canvas/animalFoodBtnObj/Btn_FoodTab");
+        Assert.Equal(1, Shell(game).animalID);
+        Assert.True(game.Active("Canvas/FoodUI"));
+        Assert.False(game.Active("Canvas/AnimalUI"));
 
         game.Press("Canvas/BottomBar/CartUIBtn");
         Assert.False(game.Active("Canvas/AnimalUI"));
+        Assert.False(game.Active("Canvas/FoodUI"));
         Assert.False(game.Active("Canvas/animalFoodBtnObj"));
         Assert.True(game.Active("Canvas/CartUI"));
     }
