@@ -1,31 +1,59 @@
 using System.Globalization;
+using Blockyard.Engine.Physics;
 using Blockyard.Engine.Scenes;
+using Blockyard.Game.Animals.Walkers;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Animals;
 
 /// <summary>
 /// The 26 animals in the world, one object each with its status, hidden until the animal is owned. Each has a
-/// lane of its own on the field between the track and the bottom panels, the first animal's nearest the track;
-/// along its lane each stands a little further on than the one above, so the field shows them all at once.
+/// lane of its own on the field between the track and the bottom panels, the first animal's nearest the track,
+/// so the field shows them all at once. The walkers go from end to end of their lanes; both ends are tall
+/// markers shared by every lane, left of the collector and right of it, and the collector reaches down across
+/// every lane. Half the walkers start at one end and half at the other, so the field fills from both sides.
 /// </summary>
 internal static class AnimalWorldSection
 {
     /// <summary>The first lane, just under the track, and the last one, just above the panels' edge.</summary>
-    public const float TopLane = 0.85f;
+    public const float TopLane = 0.9f;
 
-    public const float BottomLane = -0.6f;
+    public const float BottomLane = -0.5f;
 
-    public const float Size = 0.42f;
+    /// <summary>An animal's drawing, in its own units (it walks at a scale of 0.9 or 1).</summary>
+    public const float Size = 0.32f;
 
-    // Spread along the lanes by a fixed stride, so neighbours never stand on one another.
-    private const float Left = -2.6f;
-    private const float Width = 5.2f;
+    /// <summary>The lanes' ends: the toy-factory end left of the collector, the block-factory end on the right.</summary>
+    public const float ToyEndX = -2.45f;
+
+    public const float BlockEndX = 2.45f;
+
+    private const float EndWidth = 0.3f;
+
+    /// <summary>Walkers meet the markers; tokens meet the collector; pushed blocks meet their animals.</summary>
+    public const int WalkerLayer = 8;
+
+    public const int EndLayer = 9;
+
+    public const int TokenLayer = 10;
+
+    public const int PushedLayer = 11;
+
+    // The collector's reach: from the track down past the last lane.
+    private const float CollectorBottom = -0.9f;
+
+    // The animals that do not walk stand along their lanes by a fixed stride, so neighbours never stand on one another.
+    private const float Left = -2.2f;
+    private const float Width = 4.4f;
     private const float Stride = 0.382f;
 
     public static void Build(Scene scene, AssetCatalog assets, GameManager controller, UIButton shell)
     {
+        SeparateLayers(scene.World.Physics);
         var field = scene.Create("Animals");
+        End(scene, field.Transform, "AnimalToyFactoryEnd", AnimalWalker.ToyFactoryTag, ToyEndX);
+        End(scene, field.Transform, "AnimalBlockFactoryEnd", AnimalWalker.BlockFactoryTag, BlockEndX);
+        StretchCollector(scene);
         for (var id = 0; id < AnimalCatalog.Count; id++)
         {
             var icon = assets.Sprite(SpriteName(id));
@@ -34,12 +62,14 @@ internal static class AnimalWorldSection
             var look = go.AddComponent<SpriteRenderer>();
             look.Sprite = icon;
             look.Size = new Vector2(Size, Size);
-            // Lower lanes stand in front.
-            look.SortingOrder = 4 + id;
+            // Facing is a mirrored scale; drawings that look left are flipped so that an unmirrored animal looks right.
+            look.FlipX = LooksLeft(id);
+            look.SortingOrder = SortingOrder(id);
             var status = go.AddComponent<ScAnimalFriend>();
             status.MyAnimalId = id;
             status.MyIcon = icon;
             status.Apply(AnimalStatusRows.All[id]);
+            AnimalWalkersSection.Dress(scene, assets, go, id, field.Transform);
             go.SetActive(false);
             shell.AnimalUIList.Add(status);
             controller.AnimalFriendObject.Add(go);
@@ -47,13 +77,24 @@ internal static class AnimalWorldSection
         }
     }
 
-    /// <summary>Where animal <paramref name="id"/> stands: its lane's height and its place along the lane.</summary>
+    /// <summary>The height of animal <paramref name="id"/>'s lane.</summary>
+    public static float LaneY(int id) => TopLane + ((BottomLane - TopLane) * id / (AnimalCatalog.Count - 1));
+
+    /// <summary>
+    /// Where animal <paramref name="id"/> stands when shown: a walker inside one of its lane's end markers (even
+    /// animals at the block factory, odd ones at the toy factory), any other animal at its place along the lane.
+    /// </summary>
     public static Vector2 LanePosition(int id)
     {
-        var y = TopLane + ((BottomLane - TopLane) * id / (AnimalCatalog.Count - 1));
+        var y = LaneY(id);
+        if (AnimalWalkersSection.Walks(id))
+            return new Vector2(id % 2 == 0 ? BlockEndX : ToyEndX, y);
         var along = id * Stride % 1f;
         return new Vector2(Left + (Width * along), y);
     }
+
+    /// <summary>Lower lanes stand in front; each animal has three layers: behind it, itself, what it carries.</summary>
+    public static int SortingOrder(int id) => 5 + (3 * id);
 
     /// <summary>The animal's sprite: assets/sprites/animals/NN_name.png.</summary>
     public static string SpriteName(int id) => "animals/" + s_files[id];
@@ -64,4 +105,44 @@ internal static class AnimalWorldSection
         "09_panda", "10_cheetah", "11_octopus", "12_duck", "13_mouse", "14_firefly", "15_cow", "16_hamster", "17_hedgehog",
         "18_eagle", "19_dog", "20_reindeer", "21_sheep", "22_quokka", "23_sea_otter", "24_cat", "25_frog",
     ];
+
+    // The drawings seen from the side with the head on the left.
+    private static bool LooksLeft(int id) => id is 3 or 6 or 7 or 8 or 10 or 12 or 17 or 18 or 20 or 21 or 22 or 23;
+
+    private static void End(Scene scene, Transform field, string name, string tag, float x)
+    {
+        var end = scene.Create(name, field);
+        end.Tag = tag;
+        var top = TopLane + 0.3f;
+        var bottom = BottomLane - 0.3f;
+        end.Transform.LocalPosition = new Vector2(x, (top + bottom) / 2);
+        var box = end.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(EndWidth, top - bottom);
+        box.Layer = EndLayer;
+    }
+
+    // The zone in front of the toy factory takes the worker's cart at the track's height; it reaches down over
+    // every lane so that the animals' tokens pass through it too.
+    private static void StretchCollector(Scene scene)
+    {
+        if (scene.Find("CGetBlock") is not { } zone || zone.GetComponent<BoxCollider2D>() is not { } box)
+            return;
+        var y = zone.Transform.Position.Y;
+        var top = y + (box.Size.Y / 2) + box.Offset.Y;
+        box.Size = new Vector2(box.Size.X, top - CollectorBottom);
+        box.Offset = new Vector2(box.Offset.X, ((top + CollectorBottom) / 2) - y);
+    }
+
+    // Walkers touch only the end markers and their pushed blocks, tokens only what is on layer 0 (the collector),
+    // so hundreds of tokens and animals crossing one another cost no pair tests.
+    private static void SeparateLayers(PhysicsWorld physics)
+    {
+        for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+        {
+            physics.SetLayerCollision(WalkerLayer, layer, layer is EndLayer or PushedLayer);
+            physics.SetLayerCollision(EndLayer, layer, layer is WalkerLayer);
+            physics.SetLayerCollision(TokenLayer, layer, layer == 0);
+            physics.SetLayerCollision(PushedLayer, layer, layer is WalkerLayer);
+        }
+    }
 }
