@@ -24,12 +24,15 @@ public abstract class AnimalWalker : Component, ITriggerEnterHandler2D, IUpdatab
     public Rigidbody2D? Body;
 
     /// <summary>
-    /// The lane's last x on each side. A walker found past one while heading that way turns as if it had touched
-    /// the end marker, so a missed contact (a teleport, a long frame) never loses the animal.
+    /// The x of the lane's end markers. A walker found well past one while heading that way turns as if it had
+    /// touched it, so a missed contact (a hop, a long frame) never loses the animal.
     /// </summary>
-    public float LaneLeft = float.NegativeInfinity;
+    public float ToyEndX = float.NegativeInfinity;
 
-    public float LaneRight = float.PositiveInfinity;
+    public float BlockEndX = float.PositiveInfinity;
+
+    /// <summary>How far past an end marker a walker may get before it is turned there.</summary>
+    public const float Overrun = 0.3f;
 
     /// <summary>Where the animal stands when it is shown: inside one of its lane's end markers.</summary>
     public Vector2 Home;
@@ -86,9 +89,9 @@ public abstract class AnimalWalker : Component, ITriggerEnterHandler2D, IUpdatab
     public virtual void Update(float deltaTime)
     {
         var x = Transform.Position.X;
-        if (Heading < 0 && x < LaneLeft)
+        if (Heading < 0 && x < ToyEndX - Overrun)
             AtToyFactory();
-        else if (Heading > 0 && x > LaneRight)
+        else if (Heading > 0 && x > BlockEndX + Overrun)
             AtBlockFactory();
     }
 

@@ -59,8 +59,8 @@ internal static class AnimalWalkersSection
             _ => Cat(kit),
         };
         walker.Home = AnimalWorldSection.LanePosition(id);
-        walker.LaneLeft = AnimalWorldSection.ToyEndX - 0.3f;
-        walker.LaneRight = AnimalWorldSection.BlockEndX + 0.3f;
+        walker.ToyEndX = AnimalWorldSection.ToyEndX;
+        walker.BlockEndX = AnimalWorldSection.BlockEndX;
     }
 
     private static CPigState Pig(Kit k)
@@ -284,8 +284,8 @@ internal static class AnimalWalkersSection
     private static ScCat Cat(Kit k)
     {
         var s = k.Go.AddComponent<ScCat>();
-        // One slot for every block the cat can bring: its top count with its Vardun block.
-        for (var slot = 0; slot < 7; slot++)
+        // One slot for every block the cat can bring: its top count with its Vardun block, eight.
+        for (var slot = 0; slot < 8; slot++)
         {
             s.NowBlocks_Normal.Add(k.Block(0, slot));
             s.NowBlocks_Next.Add(k.Block(1, slot));

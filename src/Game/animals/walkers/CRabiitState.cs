@@ -9,6 +9,8 @@ public sealed class CRabiitState : AnimalWalker
     /// <summary>A cool-down shorter than this (or none) hops no more often.</summary>
     public const float ShortestCoolTime = 0.1f;
 
+    public const float HopTime = 0.1f;
+
     public GameObject? laser;
 
     public List<GameObject> blocks = [];
@@ -41,7 +43,7 @@ public sealed class CRabiitState : AnimalWalker
         if (_hop.Running)
         {
             var p = Transform.Position;
-            Transform.Position = new Vector2(MathF.Round(_hop.Step(deltaTime)), p.Y);
+            Transform.Position = new Vector2(_hop.Step(deltaTime), p.Y);
         }
         Tick(deltaTime);
         base.Update(deltaTime);
@@ -67,12 +69,17 @@ public sealed class CRabiitState : AnimalWalker
 
     protected override void HideVisuals() => Hide(laser);
 
-    /// <summary>One hop: the afterimages light up and the body moves a unit the way it walks, onto a whole unit.</summary>
+    /// <summary>
+    /// One hop: the afterimages light up and the body moves about a unit the way it walks, landing on a whole unit
+    /// (or on the lane's end, never past it). It glides there rather than jumping, so what it carries cannot skip
+    /// the collector.
+    /// </summary>
     public void GoTelpo()
     {
         _nextHop = GameObject.ActiveInHierarchy ? NextCoolTime() : -1f;
         var x = Transform.Position.X;
-        _hop = new Glide(x, isDir ? x - 1f : x + 1f, 0.1f);
+        var to = Math.Clamp(MathF.Round(isDir ? x - 1f : x + 1f), ToyEndX, BlockEndX);
+        _hop = new Glide(x, to, HopTime);
         FadeTo(0, 0.4f, 0.1f);
         FadeTo(1, 0.4f, 0.2f);
         FadeTo(2, 0.4f, 0.3f);

@@ -16,6 +16,8 @@ public struct Glide(float from, float to, float duration)
     public float Step(float dt)
     {
         _t = MathF.Min(_t + dt, duration);
+        if (_t >= duration)
+            return to;
         var u = _t / duration;
         return from + ((to - from) * (1f - ((1f - u) * (1f - u))));
     }
