@@ -15,6 +15,9 @@ internal static class Program
         // --hour-allocs: the same hour as --hour, with the runtime's allocation samples counted by type.
         if (args.Length > 0 && args[0] == "--hour-allocs")
             return AllocationTrace.Run();
+        // --hour-animals: the played hour with all 26 animals at work at their top level and grade.
+        if (args.Length > 0 && args[0] == "--hour-animals")
+            return AnimalHourRun.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -22,7 +22,7 @@ internal static class MainSceneRun
         var block = Program.IntArg(args, "--block", 30);
         var shots = Program.StringArg(args, "--shots");
 
-        var world = MainScreen.Build(host.Fonts, assets);
+        var world = MainScreen.Build(host.Fonts, assets, animals: args.Contains("--animals"));
         host.Attach(world);
         host.RunFrame(1f / 60f);
         if (!MainScreen.Hold(world))

@@ -19,7 +19,7 @@ internal static class MainScreen
     /// <summary>On the world view, clear of every button and panel.</summary>
     public static readonly Vector2 HoldSpot = new(90, 680);
 
-    public static World Build(IFontMetrics fonts, string assetsRoot)
+    public static World Build(IFontMetrics fonts, string assetsRoot, bool animals = false)
     {
         var assets = new AssetCatalog(assetsRoot);
         var world = new World(new WorldOptions
@@ -30,7 +30,7 @@ internal static class MainScreen
             Localization = LocalizationService.FromFolder(assets.PathOf("lang")),
             Platform = PlatformServices.CreateFakes(),
         });
-        PrefStore.Install(world, new PrefData(new MemoryPrefStorage()));
+        PrefStore.Install(world, animals ? AnimalStore.AllAtWork() : new PrefData(new MemoryPrefStorage()));
         world.SetService(new PlainPrefData(null));
         GameScenes.RegisterAll(world);
         using (world.Enter())

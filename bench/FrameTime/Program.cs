@@ -15,7 +15,7 @@ namespace Blockyard.FrameTime;
 /// --shots DIR (saves both pictures and a look-check scene there), --look-only (only the look check),
 /// --look-width N and --look-height N (window size for the look check, to see the black bars),
 /// --main-scene (the game's main screen against a plain replay of its draw list; takes --frames, --warmup,
-/// --block and --shots).
+/// --block and --shots), --animals (with --main-scene: every animal owned at the top and at work).
 /// </summary>
 internal static class Program
 {

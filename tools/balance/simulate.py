@@ -1,20 +1,31 @@
 #!/usr/bin/env python3
-"""Plays the block factory headless through the script console and reports when each cart is bought.
+"""Plays the block factory headless through the script console: carts, animals and their levels.
 
-The player holds the screen half the time (HOLD seconds held, then WALK seconds left alone), sells every
-block after each round, and buys the next cart as soon as the coins allow. Only the worker earns: the
-animals and the other income sources are not in the game yet.
+The player holds the screen half the time (HOLD seconds held, then WALK seconds left alone). After each round it:
+  1. buys the next animal as soon as its blocks are in stock (animal n costs P blocks of kind n and of kind
+     n - 1; the pig one pig block), and keeps those two kinds unsold while the stock would reach the price
+     within SAVE hours at the rate they came in over the last round;
+  2. evolves an animal at level 10 when its blocks, crystals and coins are there and the coins are at most a
+     quarter of what it holds;
+  3. sells every other block with the tiles' sell-all buttons;
+  4. buys the next cart as soon as the coins allow;
+  5. levels up animals, the cheapest level-up first, while one costs at most a quarter of the coins.
+Every figure comes from the game itself (prices, timings, random draws); the tool only reads the store and
+presses buttons. It prints the tables for docs/balance.md and draws the chart with PIL.
 
     dotnet build -c Release src/App
-    python3 tools/balance/simulate.py [--hours 60] [--hold 60] [--walk 60]
+    python3 tools/balance/simulate.py [--hours 100] [--hold 60] [--walk 60] [--chart docs/balance.png]
 """
 import argparse
 import json
 import os
+import re
 import subprocess
 import sys
 import tempfile
 import time
+
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 
 KINDS = [
     "Block_0_Pig", "Block_1_Rabbit", "Block_2_Penguin", "Block_3_Bird", "Block_4_Monkey", "Block_5_Snake",
@@ -23,6 +34,46 @@ KINDS = [
     "Block_16_Hamster", "Block_17_Hedgehog", "Block_18_Eagle", "Block_19_Dog", "Block_20_Rudolph",
     "Block_21_Sheep", "Block_22_Quokka", "Block_23_SeaOtter", "Block_24_Cat", "Block_25_Frog",
 ]
+STEMS = ["PIG", "RABBIT", "PENGUIN", "BIRD", "MONKEY", "SNAKE", "GIRAFFE", "HIPPO", "ELEPHANT", "PANDA", "CHEETHA",
+         "OCTOPUS", "DUCK", "MOUSE", "FIREFLY", "COW", "HAMSTER", "HEDGEHOG", "EAGLE", "DOG", "RUDOLPH", "SHEEP",
+         "QUOKKA", "SEAOTTER", "CAT", "FROG"]
+NAMES = ["pig", "rabbit", "penguin", "parrot", "monkey", "snake", "giraffe", "hippo", "elephant", "panda", "cheetah",
+         "octopus", "duck", "mouse", "firefly", "cow", "hamster", "hedgehog", "eagle", "dog", "reindeer", "sheep",
+         "quokka", "sea otter", "cat", "frog"]
+# The seven that do not walk yet stand in their lanes and bring nothing; the tool buys them all the same, since
+# the next animal can only be bought after them.
+WALKS = [i not in (7, 8, 9, 10, 18, 20, 25) for i in range(26)]
+
+
+def read_table(path, pattern):
+    with open(os.path.join(ROOT, path), encoding="utf-8") as f:
+        return f.read()
+
+
+def cost_rows():
+    """Per animal: level-up coins by level index, evolution (coins, blocks, crystals) by grade."""
+    text = read_table("src/Game/animals/AnimalCostRows.cs", None)
+    rows = []
+    pig = re.search(r"PigCost = new\(([^)]*)\)", text).group(1)
+    c0, cs, e0, es, k0, ks, b0, bf = [int(x) for x in pig.split(",")]
+    rows.append((c0, cs, e0, es, k0, ks, b0, bf))
+    for m in re.finditer(r"new\(Of\((\d+), (\d+), (\d+), (\d+)\)", text):
+        coin, evolve, crystal, block = [int(x) for x in m.groups()]
+        rows.append((coin, coin, evolve, evolve, crystal, crystal, block, 3))
+    assert len(rows) == 26, len(rows)
+    out = []
+    for c0, cs, e0, es, k0, ks, b0, bf in rows:
+        out.append({
+            "level": [c0 + cs * i for i in range(9)],
+            "evolve": [(e0 + es * g, b0 * bf ** g, k0 + ks * g) for g in range(3)],
+        })
+    return out
+
+
+def animal_prices():
+    text = read_table("src/Game/core/GameManager.cs", None)
+    body = re.search(r"AnimalPricesByBlock =\s*\[([^\]]*)\]", text).group(1)
+    return [int(x) for x in re.findall(r"\d+", body)]
 
 
 class Console:
@@ -39,40 +90,123 @@ class Console:
             raise SystemExit(f"'{line}' failed: {answer}")
         return answer.get("value")
 
+    def store(self):
+        return {k: v["value"] for k, v in self.do("dump-store")["store"].items()}
+
     def close(self):
         self.do("quit")
         self.proc.wait(timeout=30)
 
 
+def clock(seconds):
+    h, m = divmod(int(seconds) // 60, 60)
+    return f"{h} h {m:02d} min"
+
+
 def main():
     parser = argparse.ArgumentParser()
-    parser.add_argument("--hours", type=float, default=60)
+    parser.add_argument("--hours", type=float, default=100)
     parser.add_argument("--hold", type=float, default=60)
     parser.add_argument("--walk", type=float, default=60)
-    parser.add_argument("--app", default=os.path.join("src", "App", "bin", "Release", "net10.0", "Blockyard.dll"))
+    parser.add_argument("--save", type=float, default=3, help="hours ahead the player saves blocks for the next animal")
+    parser.add_argument("--share", type=float, default=0.25, help="largest share of the coins one level-up or evolution takes")
+    parser.add_argument("--chart", default=os.path.join(ROOT, "docs", "balance.png"))
+    parser.add_argument("--app", default=os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "Blockyard.dll"))
     args = parser.parse_args()
 
+    costs = cost_rows()
+    prices = animal_prices()
     data = tempfile.mkdtemp(prefix="blockyard-balance-")
     game = Console(args.app, data)
     game.do("step 0.1")
-    keys = KINDS
+    # Prices read back from the shop in English figures.
+    game.do("lang English")
     wall = time.monotonic()
     seconds = 0.0
-    print("| cart | price | bought after (game time) | coins an hour before buying |")
-    print("|---:|---:|---:|---:|")
-    last_time, last_coins_total = 0.0, 0
     earned = 0
+    carts, animals, evolutions, hours = [], [], [], []
+    levelups = 0
+    last_stock = [0] * 26
+    hour_coins, next_hour = 0, 3600
+    panel = "block"
+
+    def open_panel(name):
+        nonlocal panel
+        if panel != name:
+            game.do({"block": "press //BlockUIBtn", "cart": "press //CartUIBtn", "animal": "press //AnimalUiBtn"}[name])
+            panel = name
+
     while seconds < args.hours * 3600:
         game.do(f"hold {args.hold}")
         game.do(f"step {args.walk}")
         seconds += args.hold + args.walk
-        for kind, key in enumerate(keys):
-            if game.do(f"get long {key}") > 0:
-                before = int(game.do("get string COINCOUNT2"))
-                game.do(f"press //Block_{kind}//MyBtn_AllSell")
-                game.do(f"press //Block_{kind}//MyBtn_AllSell_Yes")
-                earned += int(game.do("get string COINCOUNT2")) - before
-        game.do("press //CartUIBtn")
+        st = game.store()
+        stock = [st.get(k, 0) for k in KINDS]
+        owned = [st.get(s, 0) == 1 for s in STEMS]
+        gained = [max(0, stock[k] - last_stock[k]) for k in range(26)]
+
+        # 1. the next animals, as soon as their blocks are there
+        while not all(owned):
+            n = owned.index(False)
+            p = prices[n]
+            if stock[n] < p or (n > 0 and stock[n - 1] < p):
+                break
+            open_panel("animal")
+            game.do(f"press //AnimalPanel_{n}//Btn_BuyAnimalByBlock")
+            game.do("step 0.1")
+            if game.do(f"get int {STEMS[n]}") != 1:
+                break
+            owned[n] = True
+            stock[n] -= p
+            if n > 0:
+                stock[n - 1] -= p
+            animals.append((n, p, seconds, hour_rate(hours, hour_coins, seconds, next_hour)))
+            print(f"{clock(seconds)}: bought the {NAMES[n]} for {p:,} blocks", file=sys.stderr, flush=True)
+
+        coins = int(game.do("get string COINCOUNT2"))
+        crystals = game.do("get int CRISTALCOUNT")
+        # 2. evolutions at level 10
+        for n in range(26):
+            if not owned[n] or st.get(STEMS[n] + "LV", 0) < 9 or st.get(STEMS[n] + "EVOLVELV", 0) >= 3:
+                continue
+            g = st.get(STEMS[n] + "EVOLVELV", 0)
+            ecoin, eblock, ecrystal = costs[n]["evolve"][g]
+            if ecoin <= args.share * coins and stock[n] >= eblock and crystals >= ecrystal:
+                open_panel("animal")
+                game.do(f"press //AnimalPanel_{n}//Btn_EvolveAnimal")
+                game.do("press //Obj_EvolveInfoPopup//Btn_AnimalEvolve")
+                game.do("step 0.1")
+                if game.do(f"get int {STEMS[n]}EVOLVELV") == g + 1:
+                    evolutions.append((n, g + 1, seconds))
+                    stock[n] -= eblock
+                    coins -= ecoin
+                    crystals -= ecrystal
+                if game.do("active Canvas/Obj_EvolveInfoPopup"):
+                    game.do("back")
+
+        # 3. sell all but what the next animal needs soon
+        keep = set()
+        if not all(owned):
+            n = owned.index(False)
+            p = prices[n]
+            rounds = args.save * 3600 / (args.hold + args.walk)
+            need = [n] + ([n - 1] if n > 0 else [])
+            if all(stock[k] + gained[k] * rounds >= p for k in need):
+                keep.update(need)
+        open_panel("block")
+        for kind in range(26):
+            if kind in keep or stock[kind] <= 0:
+                continue
+            before = int(game.do("get string COINCOUNT2"))
+            game.do(f"press //Block_{kind}//MyBtn_AllSell")
+            game.do(f"press //Block_{kind}//MyBtn_AllSell_Yes")
+            got = int(game.do("get string COINCOUNT2")) - before
+            earned += got
+            hour_coins += got
+        last_stock = [game_stock if k in keep else 0 for k, game_stock in enumerate(stock)]
+
+        # 4. carts
+        open_panel("cart")
         while True:
             cart = game.do("get int CART")
             nxt = cart + 1
@@ -82,16 +216,111 @@ def main():
             game.do(f"press //CartPanel_{nxt}/BuyBtn")
             if game.do("get int CART") != nxt:
                 break
-            rate = (earned - last_coins_total) / max(1.0, seconds - last_time) * 3600
-            h, m = divmod(int(seconds) // 60, 60)
-            print(f"| {nxt} | {price} | {h} h {m:02d} min | {rate:,.0f} |", flush=True)
-            last_time, last_coins_total = seconds, earned
-        game.do("press //BlockUIBtn")
-        if game.do("get int CART") >= 24:
-            break
+            carts.append((nxt, price, seconds))
+
+        # 5. level-ups, cheapest first
+        coins = int(game.do("get string COINCOUNT2"))
+        while True:
+            best = None
+            for n in range(26):
+                if not owned[n]:
+                    continue
+                lv = st.get(STEMS[n] + "LV", 0)
+                if lv >= 9:
+                    continue
+                cost = costs[n]["level"][lv] * (st.get(STEMS[n] + "EVOLVELV", 0) + 1)
+                if best is None or cost < best[1]:
+                    best = (n, cost)
+            if best is None or best[1] > args.share * coins:
+                break
+            n, cost = best
+            open_panel("animal")
+            game.do(f"press //AnimalPanel_{n}//Btn_AnimalLevelUp")
+            lv = game.do(f"get int {STEMS[n]}LV")
+            if lv == st.get(STEMS[n] + "LV", 0):
+                break
+            st[STEMS[n] + "LV"] = lv
+            coins = int(game.do("get string COINCOUNT2"))
+            levelups += 1
+
+        while seconds >= next_hour:
+            hours.append((next_hour / 3600, hour_coins, sum(owned), game.do("get int CART"), levelups))
+            hour_coins = 0
+            next_hour += 3600
     game.close()
+    report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall)
+
+
+def hour_rate(hours, hour_coins, seconds, next_hour):
+    """Coins an hour just before now: the last whole hour, or this one so far."""
+    if hours:
+        return hours[-1][1]
+    return hour_coins / max(1.0, seconds) * 3600
+
+
+def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall):
+    print("| animal | price (blocks of its kind and of the one before) | bought after (game time) | coins an hour when bought |")
+    print("|---|---:|---:|---:|")
+    for n, p, t, rate in animals:
+        print(f"| {n} {NAMES[n]}{'' if WALKS[n] else ' (stands)'} | {p:,} | {clock(t)} | {rate:,.0f} |")
+    print()
+    print("| hour | coins earned that hour | animals owned | cart | level-ups so far |")
+    print("|---:|---:|---:|---:|---:|")
+    for h, c, owned, cart, ups in hours:
+        if h <= 12 or h % 5 == 0:
+            print(f"| {h:.0f} | {c:,} | {owned} | {cart} | {ups} |")
+    print()
+    print("| cart | price | bought after |")
+    print("|---:|---:|---:|")
+    for n, price, t in carts:
+        print(f"| {n} | {price} | {clock(t)} |")
+    if evolutions:
+        print()
+        print("evolutions: " + ", ".join(f"{NAMES[n]} to grade {g} at {clock(t)}" for n, g, t in evolutions))
+    chart(args.chart, carts, animals, hours)
     print(f"\nsimulated {seconds / 3600:.1f} h of play in {time.monotonic() - wall:.0f} s of wall time; "
-          f"earned {earned:,} coins; reached cart {cart if cart < 24 else 24}", file=sys.stderr)
+          f"earned {earned:,} coins; chart {args.chart}", file=sys.stderr)
+
+
+def chart(path, carts, animals, hours):
+    from PIL import Image, ImageDraw
+    import math
+    w, h, left, right, top, bottom = 1200, 640, 90, 30, 40, 150
+    im = Image.new("RGB", (w, h), "white")
+    d = ImageDraw.Draw(im)
+    span = max(1.0, hours[-1][0] if hours else 1.0)
+    top_rate = max([c for _, c, *_ in hours] + [10])
+    lo, hi = 1.0, math.log10(top_rate) + 0.2
+
+    def x(t_hours):
+        return left + (w - left - right) * t_hours / span
+
+    def y(rate):
+        v = math.log10(max(rate, 10))
+        return top + (h - top - bottom) * (1 - (v - lo) / (hi - lo))
+
+    d.rectangle([left, top, w - right, h - bottom], outline=(120, 120, 120))
+    for e in range(int(lo), int(hi) + 1):
+        d.line([left, y(10 ** e), w - right, y(10 ** e)], fill=(225, 225, 225))
+        d.text((8, y(10 ** e) - 6), f"1e{e}", fill=(60, 60, 60))
+    step = 10 if span > 40 else 5 if span > 12 else 1
+    for t in range(0, int(span) + 1, step):
+        d.line([x(t), h - bottom, x(t), h - bottom + 5], fill=(60, 60, 60))
+        d.text((x(t) - 6, h - bottom + 8), f"{t} h", fill=(60, 60, 60))
+    points = [(x(t), y(c)) for t, c, *_ in hours]
+    if len(points) > 1:
+        d.line(points, fill=(30, 110, 200), width=3)
+    for n, _, t, _ in animals:
+        xx = x(t / 3600)
+        d.line([xx, h - bottom, xx, h - bottom + 22], fill=(220, 90, 40), width=2)
+        d.text((xx - 4, h - bottom + 24 + 12 * (n % 5)), str(n), fill=(220, 90, 40))
+    for n, _, t in carts:
+        xx = x(t / 3600)
+        d.line([xx, top, xx, top + 10], fill=(40, 150, 60), width=2)
+    d.text((left, 12), "coins earned per hour of play (log scale, blue); animals bought (orange, by index, below); "
+           "carts bought (green ticks, top)", fill=(0, 0, 0))
+    d.text((left, h - 30), "hours of play, the screen held half the time", fill=(0, 0, 0))
+    im.save(path)
 
 
 if __name__ == "__main__":

@@ -9,9 +9,10 @@ namespace Blockyard.Game.Animals;
 /// <summary>
 /// The 26 animals in the world, one object each with its status, hidden until the animal is owned. Each has a
 /// lane of its own on the field between the track and the bottom panels, the first animal's nearest the track,
-/// so the field shows them all at once. The walkers go from end to end of their lanes; both ends are tall
-/// markers shared by every lane, left of the collector and right of it, and the collector reaches down across
-/// every lane. Half the walkers start at one end and half at the other, so the field fills from both sides.
+/// so the field shows them all at once. A walker's lane has its own two end markers, thin enough to touch only
+/// that lane; every lane is as long as the others, but each is shifted a little along the field, so animals
+/// that start inside their end markers do not start in one column. The collector reaches down across every lane
+/// just right of the leftmost ends.
 /// </summary>
 internal static class AnimalWorldSection
 {
@@ -23,12 +24,20 @@ internal static class AnimalWorldSection
     /// <summary>An animal's drawing, in its own units (it walks at a scale of 0.9 or 1).</summary>
     public const float Size = 0.32f;
 
-    /// <summary>The lanes' ends: the toy-factory end left of the collector, the block-factory end on the right.</summary>
-    public const float ToyEndX = -2.45f;
+    /// <summary>
+    /// The lanes' length between their end markers, and how far along the field the lanes are spread. A lane's
+    /// toy-factory end is left of the collector by at least the width of a load, so the whole load passes it.
+    /// </summary>
+    public const float LaneLength = 4.2f;
 
-    public const float BlockEndX = 2.45f;
+    public const float FirstToyEndX = -2.62f;
+
+    public const float LaneShift = 0.7f;
 
     private const float EndWidth = 0.3f;
+
+    /// <summary>Markers and a walker's own trigger are thin, so a walker meets only its own lane's markers.</summary>
+    public const float EndHeight = 0.02f;
 
     /// <summary>Walkers meet the markers; tokens meet the collector; pushed blocks meet their animals.</summary>
     public const int WalkerLayer = 8;
@@ -51,8 +60,6 @@ internal static class AnimalWorldSection
     {
         SeparateLayers(scene.World.Physics);
         var field = scene.Create("Animals");
-        End(scene, field.Transform, "AnimalToyFactoryEnd", AnimalWalker.ToyFactoryTag, ToyEndX);
-        End(scene, field.Transform, "AnimalBlockFactoryEnd", AnimalWalker.BlockFactoryTag, BlockEndX);
         StretchCollector(scene);
         for (var id = 0; id < AnimalCatalog.Count; id++)
         {
@@ -65,6 +72,12 @@ internal static class AnimalWorldSection
             // Facing is a mirrored scale; drawings that look left are flipped so that an unmirrored animal looks right.
             look.FlipX = LooksLeft(id);
             look.SortingOrder = SortingOrder(id);
+            if (AnimalWalkersSection.Walks(id))
+            {
+                var name = id.ToString(CultureInfo.InvariantCulture);
+                End(scene, field.Transform, "AnimalToyFactoryEnd_" + name, AnimalWalker.ToyFactoryTag, ToyEndX(id), LaneY(id));
+                End(scene, field.Transform, "AnimalBlockFactoryEnd_" + name, AnimalWalker.BlockFactoryTag, BlockEndX(id), LaneY(id));
+            }
             var status = go.AddComponent<ScAnimalFriend>();
             status.MyAnimalId = id;
             status.MyIcon = icon;
@@ -80,15 +93,20 @@ internal static class AnimalWorldSection
     /// <summary>The height of animal <paramref name="id"/>'s lane.</summary>
     public static float LaneY(int id) => TopLane + ((BottomLane - TopLane) * id / (AnimalCatalog.Count - 1));
 
+    /// <summary>The x of lane <paramref name="id"/>'s toy-factory end marker: lanes are shifted by a fixed stride, wrapping.</summary>
+    public static float ToyEndX(int id) => FirstToyEndX + (LaneShift * (id * Stride % 1f));
+
+    public static float BlockEndX(int id) => ToyEndX(id) + LaneLength;
+
     /// <summary>
-    /// Where animal <paramref name="id"/> stands when shown: a walker inside one of its lane's end markers (even
-    /// animals at the block factory, odd ones at the toy factory), any other animal at its place along the lane.
+    /// Where animal <paramref name="id"/> stands when shown: a walker inside its lane's block-factory end marker, so
+    /// it sets off with its first load, any other animal at its place along the lane.
     /// </summary>
     public static Vector2 LanePosition(int id)
     {
         var y = LaneY(id);
         if (AnimalWalkersSection.Walks(id))
-            return new Vector2(id % 2 == 0 ? BlockEndX : ToyEndX, y);
+            return new Vector2(BlockEndX(id), y);
         var along = id * Stride % 1f;
         return new Vector2(Left + (Width * along), y);
     }
@@ -109,15 +127,13 @@ internal static class AnimalWorldSection
     // The drawings seen from the side with the head on the left.
     private static bool LooksLeft(int id) => id is 3 or 6 or 7 or 8 or 10 or 12 or 17 or 18 or 20 or 21 or 22 or 23;
 
-    private static void End(Scene scene, Transform field, string name, string tag, float x)
+    private static void End(Scene scene, Transform field, string name, string tag, float x, float y)
     {
         var end = scene.Create(name, field);
         end.Tag = tag;
-        var top = TopLane + 0.3f;
-        var bottom = BottomLane - 0.3f;
-        end.Transform.LocalPosition = new Vector2(x, (top + bottom) / 2);
+        end.Transform.LocalPosition = new Vector2(x, y);
         var box = end.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(EndWidth, top - bottom);
+        box.Size = new Vector2(EndWidth, EndHeight);
         box.Layer = EndLayer;
     }
 

@@ -52,8 +52,8 @@ internal static class WalkerScene
         return shown.Select(t => t.Name).Order(StringComparer.Ordinal).ToArray();
     });
 
-    public static Collider2D Marker(GameWorld game, string tag) =>
-        game.Find(tag == AnimalWalker.ToyFactoryTag ? "Animals/AnimalToyFactoryEnd" : "Animals/AnimalBlockFactoryEnd").GetComponent<BoxCollider2D>()!;
+    public static Collider2D Marker(GameWorld game, string tag, int id = 0) =>
+        game.Find((tag == AnimalWalker.ToyFactoryTag ? "Animals/AnimalToyFactoryEnd_" : "Animals/AnimalBlockFactoryEnd_") + id).GetComponent<BoxCollider2D>()!;
 
     /// <summary>What a set of token names credits: blocks by kind, coins, crystals.</summary>
     public static (long[] Blocks, long Coins, int Crystals) Worth(IEnumerable<string> names)

@@ -32,7 +32,7 @@ internal static class AnimalWalkersSection
         if (!Walks(id))
             return;
         var box = go.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(AnimalWorldSection.Size * 0.8f, AnimalWorldSection.Size * 0.8f);
+        box.Size = new Vector2(AnimalWorldSection.Size * 0.8f, AnimalWorldSection.EndHeight);
         box.Layer = AnimalWorldSection.WalkerLayer;
         go.AddComponent<Rigidbody2D>();
         var kit = new Kit(scene, assets, go, id);
@@ -59,8 +59,8 @@ internal static class AnimalWalkersSection
             _ => Cat(kit),
         };
         walker.Home = AnimalWorldSection.LanePosition(id);
-        walker.ToyEndX = AnimalWorldSection.ToyEndX;
-        walker.BlockEndX = AnimalWorldSection.BlockEndX;
+        walker.ToyEndX = AnimalWorldSection.ToyEndX(id);
+        walker.BlockEndX = AnimalWorldSection.BlockEndX(id);
     }
 
     private static CPigState Pig(Kit k)
@@ -92,7 +92,7 @@ internal static class AnimalWalkersSection
             s.blocks.Add(k.Block(1, pair));
         }
         var parent = k.Scene.Create("penguinBlockParent", field);
-        s.PushStart = new Vector2(AnimalWorldSection.BlockEndX - 0.4f, AnimalWorldSection.LaneY(k.Id) - 0.08f);
+        s.PushStart = new Vector2(AnimalWorldSection.BlockEndX(k.Id) - 0.4f, AnimalWorldSection.LaneY(k.Id));
         for (var i = 0; i < CPenguinState.PushedBlocks; i++)
             k.Pushed<CPenguinBlock>(parent.Transform, "penguinBlock" + (i == 0 ? "" : Digits(i + 1)), s.PushStart, i == 0);
         s.penguinBlockParent = parent.Transform;
@@ -220,7 +220,7 @@ internal static class AnimalWalkersSection
         for (var slot = 0; slot < 7; slot++)
             s.block.Add(k.Block(0, slot));
         var parent = k.Scene.Create("DogBlockParent", field);
-        s.PushStart = new Vector2(AnimalWorldSection.BlockEndX - 0.4f, AnimalWorldSection.LaneY(k.Id) - 0.08f);
+        s.PushStart = new Vector2(AnimalWorldSection.BlockEndX(k.Id) - 0.4f, AnimalWorldSection.LaneY(k.Id));
         // Three of the seven roll ahead of the dog.
         for (var i = 0; i < 7; i++)
             s.DogBlocks.Add(k.Pushed<CDogBlock>(parent.Transform, "DogBlock" + Digits(i + 1), s.PushStart, i < 3));
@@ -400,10 +400,11 @@ internal static class AnimalWalkersSection
             look.Color = s_pushed;
             look.SortingOrder = Order - 1;
             var box = block.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(TokenSize, TokenSize);
+            box.Size = new Vector2(TokenSize, AnimalWorldSection.EndHeight);
             box.Layer = AnimalWorldSection.PushedLayer;
             block.AddComponent<Rigidbody2D>();
             var pushed = block.AddComponent<T>();
+            pushed.LaneEndX = AnimalWorldSection.ToyEndX(id);
             block.SetActive(shown);
             return pushed;
         }

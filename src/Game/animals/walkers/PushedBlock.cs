@@ -15,6 +15,9 @@ public abstract class PushedBlock : Component, ITriggerEnterHandler2D, IUpdatabl
     /// <summary>The block's own body, as the scene sets it.</summary>
     public Rigidbody2D? Body;
 
+    /// <summary>The lane's toy-factory end: a block pushed that far stops there rather than leave the field.</summary>
+    public float LaneEndX = float.NegativeInfinity;
+
     private Glide _push;
 
     /// <summary>The tag of the animal that pushes this block.</summary>
@@ -28,7 +31,7 @@ public abstract class PushedBlock : Component, ITriggerEnterHandler2D, IUpdatabl
             return;
         var r = World.Random.Range(ShortestPush, LongestPush);
         var x = Transform.Position.X;
-        _push = new Glide(x, x - r, PushTime);
+        _push = new Glide(x, MathF.Max(x - r, LaneEndX), PushTime);
     }
 
     public void Update(float deltaTime)
