@@ -203,4 +203,37 @@ public sealed class WalkerTests
         var root = id == 2 ? game.Find("Animals/penguinBlockParent").Transform : Animal(game, id).Transform;
         Assert.Equal(shown, root.Children.Count(c => c.GameObject.Name.StartsWith(names, StringComparison.Ordinal) && c.GameObject.ActiveSelf));
     }
+
+    [Fact]
+    public void With_every_animal_out_each_walker_turns_only_at_its_own_lane_s_ends()
+    {
+        using var game = new GameWorld(before: () =>
+        {
+            AnimalScene.Migrated();
+            foreach (var entry in AnimalCatalog.All)
+                AnimalScene.Own(entry.Index, AnimalFriend.TopLevel, AnimalFriend.TopGrade, true);
+        });
+        var walkers = Walkers.Select(id => Walker(game, id)).ToArray();
+        var low = walkers.Select(w => w.Transform.Position.X).ToArray();
+        var high = low.ToArray();
+        for (var frame = 0; frame < 60 * 40; frame++)
+        {
+            game.Frames(1);
+            for (var i = 0; i < walkers.Length; i++)
+            {
+                var x = walkers[i].Transform.Position.X;
+                low[i] = MathF.Min(low[i], x);
+                high[i] = MathF.Max(high[i], x);
+            }
+        }
+        for (var i = 0; i < walkers.Length; i++)
+        {
+            var w = walkers[i];
+            // Out to its own markers and back, never turned early by a neighbour's, never past its own.
+            Assert.InRange(low[i], w.ToyEndX - AnimalWalker.Overrun, w.ToyEndX + 0.4f);
+            Assert.InRange(high[i], w.BlockEndX - 0.4f, w.BlockEndX + AnimalWalker.Overrun);
+            Assert.True(game.Get(AnimalCatalog.All[Walkers[i]].MoveCountKey) >= 1, $"animal {Walkers[i]} made no trip");
+        }
+    }
 }
+
