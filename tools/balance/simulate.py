@@ -1,10 +1,11 @@
 #!/usr/bin/env python3
 """Plays the block factory headless through the script console: carts, animals and their levels.
 
-The player holds the screen half the time (HOLD seconds held, then WALK seconds left alone). After each round it:
+The player holds the screen half the time (HOLD seconds held, then WALK seconds left alone). After each round
+(for the first BUSY hours; then after every ROUNDS rounds) it:
   1. buys the next animal as soon as its blocks are in stock (animal n costs P blocks of kind n and of kind
-     n - 1; the pig one pig block), and keeps those two kinds unsold while the stock would reach the price
-     within SAVE hours at the rate they came in over the last round;
+     n - 1; the pig one pig block), and keeps those two kinds unsold while the price in blocks is worth no more
+     than SAVE hours of its income at their last sale price;
   2. evolves an animal at level 10 when its blocks, crystals and coins are there and the coins are at most a
      quarter of what it holds;
   3. sells every other block with the tiles' sell-all buttons;
@@ -108,15 +109,17 @@ def main():
     parser.add_argument("--hours", type=float, default=100)
     parser.add_argument("--hold", type=float, default=60)
     parser.add_argument("--walk", type=float, default=60)
-    parser.add_argument("--save", type=float, default=3, help="hours ahead the player saves blocks for the next animal")
+    parser.add_argument("--save", type=float, default=3, help="hours of income the blocks saved for the next animal may be worth")
     parser.add_argument("--share", type=float, default=0.25, help="largest share of the coins one level-up or evolution takes")
+    parser.add_argument("--busy", type=float, default=2, help="hours in which the player acts after every round")
+    parser.add_argument("--rounds", type=int, default=5, help="rounds between the player's visits after that")
     parser.add_argument("--chart", default=os.path.join(ROOT, "docs", "balance.png"))
     parser.add_argument("--app", default=os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "Blockyard.dll"))
     args = parser.parse_args()
 
     costs = cost_rows()
     prices = animal_prices()
-    data = tempfile.mkdtemp(prefix="blockyard-balance-")
+    data = tempfile.mkdtemp(prefix="blockyard-balance-", dir="/dev/shm" if os.path.isdir("/dev/shm") else None)
     game = Console(args.app, data)
     game.do("step 0.1")
     # Prices read back from the shop in English figures.
@@ -126,7 +129,7 @@ def main():
     earned = 0
     carts, animals, evolutions, hours = [], [], [], []
     levelups = 0
-    last_stock = [0] * 26
+    unit = {}
     hour_coins, next_hour = 0, 3600
     panel = "block"
 
@@ -137,13 +140,14 @@ def main():
             panel = name
 
     while seconds < args.hours * 3600:
-        game.do(f"hold {args.hold}")
-        game.do(f"step {args.walk}")
-        seconds += args.hold + args.walk
+        # After the first hours the player looks in every ten minutes rather than every round.
+        for _ in range(1 if seconds < args.busy * 3600 else args.rounds):
+            game.do(f"hold {args.hold}")
+            game.do(f"step {args.walk}")
+            seconds += args.hold + args.walk
         st = game.store()
         stock = [st.get(k, 0) for k in KINDS]
         owned = [st.get(s, 0) == 1 for s in STEMS]
-        gained = [max(0, stock[k] - last_stock[k]) for k in range(26)]
 
         # 1. the next animals, as soon as their blocks are there
         while not all(owned):
@@ -184,14 +188,14 @@ def main():
                 if game.do("active Canvas/Obj_EvolveInfoPopup"):
                     game.do("back")
 
-        # 3. sell all but what the next animal needs soon
+        # 3. sell all but what the next animal needs, while those blocks are worth no more than SAVE hours of
+        #    income (their last sale price says what they are worth)
         keep = set()
         if not all(owned):
             n = owned.index(False)
-            p = prices[n]
-            rounds = args.save * 3600 / (args.hold + args.walk)
             need = [n] + ([n - 1] if n > 0 else [])
-            if all(stock[k] + gained[k] * rounds >= p for k in need):
+            worth = prices[n] * sum(unit.get(k, 0) for k in need)
+            if worth <= args.save * hour_rate(hours, hour_coins, seconds, next_hour):
                 keep.update(need)
         open_panel("block")
         for kind in range(26):
@@ -201,9 +205,9 @@ def main():
             game.do(f"press //Block_{kind}//MyBtn_AllSell")
             game.do(f"press //Block_{kind}//MyBtn_AllSell_Yes")
             got = int(game.do("get string COINCOUNT2")) - before
+            unit[kind] = got / stock[kind]
             earned += got
             hour_coins += got
-        last_stock = [game_stock if k in keep else 0 for k, game_stock in enumerate(stock)]
 
         # 4. carts
         open_panel("cart")
@@ -238,6 +242,7 @@ def main():
             game.do(f"press //AnimalPanel_{n}//Btn_AnimalLevelUp")
             lv = game.do(f"get int {STEMS[n]}LV")
             if lv == st.get(STEMS[n] + "LV", 0):
+                print(f"{clock(seconds)}: level-up of the {NAMES[n]} at level {lv + 1} refused (cost {cost:,}, coins {coins:,})", file=sys.stderr)
                 break
             st[STEMS[n] + "LV"] = lv
             coins = int(game.do("get string COINCOUNT2"))
@@ -247,6 +252,8 @@ def main():
             hours.append((next_hour / 3600, hour_coins, sum(owned), game.do("get int CART"), levelups))
             hour_coins = 0
             next_hour += 3600
+    if os.environ.get("BALANCE_DEBUG"):
+        print({k: v for k, v in game.store().items() if k.startswith("Block_") or k == "CART"}, file=sys.stderr)
     game.close()
     report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall)
 

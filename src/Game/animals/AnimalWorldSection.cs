@@ -48,7 +48,10 @@ internal static class AnimalWorldSection
 
     public const int PushedLayer = 11;
 
-    // The collector's reach: from the track down past the last lane.
+    // The collector's reach: from above the highest load the worker's last cart stacks (eight rows) down past the
+    // last lane.
+    private const float CollectorTop = 3.0f;
+
     private const float CollectorBottom = -0.9f;
 
     // The animals that do not walk stand along their lanes by a fixed stride, so neighbours never stand on one another.
@@ -137,16 +140,16 @@ internal static class AnimalWorldSection
         box.Layer = EndLayer;
     }
 
-    // The zone in front of the toy factory takes the worker's cart at the track's height; it reaches down over
-    // every lane so that the animals' tokens pass through it too.
+    // The zone in front of the toy factory takes the worker's load at the track's height; it reaches up over the
+    // tallest load (a block above it would never be taken, and the cart would never count as unloaded) and down
+    // over every lane, so that the animals' tokens pass through it too.
     private static void StretchCollector(Scene scene)
     {
         if (scene.Find("CGetBlock") is not { } zone || zone.GetComponent<BoxCollider2D>() is not { } box)
             return;
         var y = zone.Transform.Position.Y;
-        var top = y + (box.Size.Y / 2) + box.Offset.Y;
-        box.Size = new Vector2(box.Size.X, top - CollectorBottom);
-        box.Offset = new Vector2(box.Offset.X, ((top + CollectorBottom) / 2) - y);
+        box.Size = new Vector2(box.Size.X, CollectorTop - CollectorBottom);
+        box.Offset = new Vector2(box.Offset.X, ((CollectorTop + CollectorBottom) / 2) - y);
     }
 
     // Walkers touch only the end markers and their pushed blocks, tokens only what is on layer 0 (the collector),
