@@ -290,43 +290,56 @@ def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wal
 
 
 def chart(path, carts, animals, hours):
+    """Two panels over hours of play: coins earned each hour (log scale), and what the player owns."""
     from PIL import Image, ImageDraw
     import math
-    w, h, left, right, top, bottom = 1200, 640, 90, 30, 40, 150
+    w, left, right = 1200, 90, 30
+    top1, bottom1, top2, bottom2, h = 40, 330, 380, 620, 660
     im = Image.new("RGB", (w, h), "white")
     d = ImageDraw.Draw(im)
     span = max(1.0, hours[-1][0] if hours else 1.0)
-    top_rate = max([c for _, c, *_ in hours] + [10])
-    lo, hi = 1.0, math.log10(top_rate) + 0.2
+    rates = [c for _, c, *_ in hours if c > 0] or [10]
+    lo, hi = math.floor(math.log10(min(rates))), math.ceil(math.log10(max(rates)))
+    ink, blue, orange, green = (60, 60, 60), (30, 110, 200), (220, 90, 40), (40, 150, 60)
 
     def x(t_hours):
         return left + (w - left - right) * t_hours / span
 
-    def y(rate):
-        v = math.log10(max(rate, 10))
-        return top + (h - top - bottom) * (1 - (v - lo) / (hi - lo))
+    def y1(rate):
+        return top1 + (bottom1 - top1) * (1 - (math.log10(max(rate, 1)) - lo) / max(1, hi - lo))
 
-    d.rectangle([left, top, w - right, h - bottom], outline=(120, 120, 120))
-    for e in range(int(lo), int(hi) + 1):
-        d.line([left, y(10 ** e), w - right, y(10 ** e)], fill=(225, 225, 225))
-        d.text((8, y(10 ** e) - 6), f"1e{e}", fill=(60, 60, 60))
+    def y2(count):
+        return top2 + (bottom2 - top2) * (1 - count / 26)
+
+    for top, bottom in ((top1, bottom1), (top2, bottom2)):
+        d.rectangle([left, top, w - right, bottom], outline=(120, 120, 120))
+    for e in range(lo, hi + 1):
+        d.line([left, y1(10 ** e), w - right, y1(10 ** e)], fill=(225, 225, 225))
+        d.text((8, y1(10 ** e) - 6), f"{10 ** e:,}", fill=ink)
+    for c in (0, 5, 10, 15, 20, 26):
+        d.line([left, y2(c), w - right, y2(c)], fill=(225, 225, 225))
+        d.text((50, y2(c) - 6), str(c), fill=ink)
     step = 10 if span > 40 else 5 if span > 12 else 1
     for t in range(0, int(span) + 1, step):
-        d.line([x(t), h - bottom, x(t), h - bottom + 5], fill=(60, 60, 60))
-        d.text((x(t) - 6, h - bottom + 8), f"{t} h", fill=(60, 60, 60))
-    points = [(x(t), y(c)) for t, c, *_ in hours]
+        for bottom in (bottom1, bottom2):
+            d.line([x(t), bottom, x(t), bottom + 5], fill=ink)
+        d.text((x(t) - 8, bottom2 + 8), f"{t} h", fill=ink)
+    points = [(x(t), y1(c)) for t, c, *_ in hours if c > 0]
     if len(points) > 1:
-        d.line(points, fill=(30, 110, 200), width=3)
-    for n, _, t, _ in animals:
-        xx = x(t / 3600)
-        d.line([xx, h - bottom, xx, h - bottom + 22], fill=(220, 90, 40), width=2)
-        d.text((xx - 4, h - bottom + 24 + 12 * (n % 5)), str(n), fill=(220, 90, 40))
-    for n, _, t in carts:
-        xx = x(t / 3600)
-        d.line([xx, top, xx, top + 10], fill=(40, 150, 60), width=2)
-    d.text((left, 12), "coins earned per hour of play (log scale, blue); animals bought (orange, by index, below); "
-           "carts bought (green ticks, top)", fill=(0, 0, 0))
-    d.text((left, h - 30), "hours of play, the screen held half the time", fill=(0, 0, 0))
+        d.line(points, fill=blue, width=3)
+
+    def steps(events, colour, start):
+        count, pts = start, [(x(0), y2(start))]
+        for t in sorted(events):
+            pts += [(x(t / 3600), y2(count)), (x(t / 3600), y2(count + 1))]
+            count += 1
+        pts.append((x(span), y2(count)))
+        d.line(pts, fill=colour, width=3)
+
+    steps([t for _, _, t, _ in animals], orange, 0)
+    steps([t for _, _, t in carts], green, 1)
+    d.text((left, 14), "coins earned in each hour of play (log scale)", fill=blue)
+    d.text((left, top2 - 20), "animals owned (orange) and the cart in use (green)", fill=ink)
     im.save(path)
 
 
