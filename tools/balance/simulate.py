@@ -43,6 +43,7 @@ NAMES = ["pig", "rabbit", "penguin", "parrot", "monkey", "snake", "giraffe", "hi
          "quokka", "sea otter", "cat", "frog"]
 # The seven that do not walk yet stand in their lanes and bring nothing; the tool buys them all the same, since
 # the next animal can only be bought after them.
+GRANT_POPUP = "Canvas/VardunBlockPopup"
 WALKS = [i not in (7, 8, 9, 10, 18, 20, 25) for i in range(26)]
 
 
@@ -84,12 +85,21 @@ class Console:
             stdin=subprocess.PIPE, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True, bufsize=1)
 
     def do(self, line):
+        if line.startswith("press "):
+            self.clear()
         self.proc.stdin.write(line + "\n")
         self.proc.stdin.flush()
         answer = json.loads(self.proc.stdout.readline())
         if not answer.get("ok"):
             raise SystemExit(f"'{line}' failed: {answer}")
         return answer.get("value")
+
+    def clear(self):
+        """Closes a popup the game opened by itself (a Vardun block granted by a cart or at level 10 of the top
+        grade), as the player would with the back key; a press on a covered button would end the run."""
+        while self.do(f"active {GRANT_POPUP}"):
+            self.do("back")
+            self.do("step 0.2")
 
     def store(self):
         return {k: v["value"] for k, v in self.do("dump-store")["store"].items()}
@@ -135,11 +145,13 @@ def main():
 
     def open_panel(name):
         nonlocal panel
+        game.clear()
         if panel != name:
             game.do({"block": "press //BlockUIBtn", "cart": "press //CartUIBtn", "animal": "press //AnimalUiBtn"}[name])
             panel = name
 
     while seconds < args.hours * 3600:
+        game.clear()
         # After the first hours the player looks in every ten minutes rather than every round.
         for _ in range(1 if seconds < args.busy * 3600 else args.rounds):
             game.do(f"hold {args.hold}")
@@ -177,6 +189,7 @@ def main():
             ecoin, eblock, ecrystal = costs[n]["evolve"][g]
             if ecoin <= args.share * coins and stock[n] >= eblock and crystals >= ecrystal:
                 open_panel("animal")
+                game.clear()
                 game.do(f"press //AnimalPanel_{n}//Btn_EvolveAnimal")
                 game.do("press //Obj_EvolveInfoPopup//Btn_AnimalEvolve")
                 game.do("step 0.1")
@@ -239,6 +252,7 @@ def main():
                 break
             n, cost = best
             open_panel("animal")
+            game.clear()
             game.do(f"press //AnimalPanel_{n}//Btn_AnimalLevelUp")
             lv = game.do(f"get int {STEMS[n]}LV")
             if lv == st.get(STEMS[n] + "LV", 0):
