@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.Tracing;
 using System.Globalization;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Hosting;
@@ -36,6 +37,45 @@ internal static class AnimalHourRun
         Console.WriteLine(string.Create(inv, $"allocated, whole hour: {play.TotalBytes:N0} B; gen0 collections {play.Gen0}"));
         Console.WriteLine(string.Create(inv, $"allocated a frame after the first minute: {perFrame:F1} B, of which changed texts' strings {textPerFrame:F1} B, the rest {perFrame - textPerFrame:F1} B"));
         return 0;
+    }
+
+    /// <summary>--hour-animals-allocs: the same hour with the runtime's allocation samples (about one per 100 KB) counted by type after the first minute.</summary>
+    public static int Trace()
+    {
+        var (world, host) = MainSceneRig.Build(AllAnimalsStore());
+        using (world.Enter())
+            world.Input.PointerDown(HourRun.HoldSpot);
+        for (var frame = 0; frame < WarmUp; frame++)
+            host.Step();
+        using var samples = new Samples();
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = WarmUp; frame < Frames; frame++)
+            host.Step();
+        Console.WriteLine($"allocated after the first minute: {GC.GetAllocatedBytesForCurrentThread() - start:N0} B");
+        foreach (var (type, count) in samples.ByType.OrderByDescending(p => p.Value))
+            Console.WriteLine($"{count,5}  {type}");
+        return 0;
+    }
+
+    private sealed class Samples : EventListener
+    {
+        public Dictionary<string, int> ByType { get; } = [];
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null)
+                return;
+            var at = e.PayloadNames!.IndexOf("TypeName");
+            var type = at >= 0 ? e.Payload[at] as string ?? "?" : "?";
+            lock (ByType)
+                ByType[type] = ByType.GetValueOrDefault(type) + 1;
+        }
     }
 
     /// <summary>A store with every animal owned at the top, the save format migrated.</summary>

@@ -18,6 +18,8 @@ internal static class Program
         // --hour-animals: the played hour with all 26 animals at work at their top level and grade.
         if (args.Length > 0 && args[0] == "--hour-animals")
             return AnimalHourRun.Run();
+        if (args.Length > 0 && args[0] == "--hour-animals-allocs")
+            return AnimalHourRun.Trace();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
