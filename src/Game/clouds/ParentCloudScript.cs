@@ -5,8 +5,7 @@ namespace Blockyard.Game.Clouds;
 
 /// <summary>
 /// Sends the cloud across the sky every 25 seconds (20 with the CLOUD Vardun block), on one of three paths drawn
-/// at random. Clouds come once the tutorial has reached its cloud step; until the tutorial is in the game every
-/// player counts as past it.
+/// at random. Every player counts as past the tutorial's cloud step, so clouds come from the start.
 /// </summary>
 public sealed class ParentCloudScript : Component
 {
