@@ -1,4 +1,6 @@
 using System.Diagnostics.Tracing;
+using Blockyard.Engine.Core;
+using Blockyard.Engine.Hosting;
 
 namespace Blockyard.Benchmarks;
 
@@ -11,15 +13,20 @@ internal static class AllocationTrace
     public static int Run()
     {
         var rig = new MainSceneRig();
-        var world = rig.World;
+        return Run(rig.World, rig.Host);
+    }
+
+    /// <summary>Holds the play field for an hour of <paramref name="world"/> and prints the samples taken after its first minute.</summary>
+    public static int Run(World world, HeadlessHost host)
+    {
         using (world.Enter())
             world.Input.PointerDown(HourRun.HoldSpot);
         for (var frame = 0; frame < HourRun.WarmUp; frame++)
-            rig.Host.Step();
+            host.Step();
         using var listener = new Samples();
         var start = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = HourRun.WarmUp; frame < HourRun.Frames; frame++)
-            rig.Host.Step();
+            host.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
         Console.WriteLine($"allocated after the first minute: {bytes:N0} B");
         foreach (var (type, count) in listener.ByType.OrderByDescending(p => p.Value))

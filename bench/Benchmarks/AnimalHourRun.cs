@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.Tracing;
 using System.Globalization;
 using Blockyard.Engine.Core;
 using Blockyard.Engine.Hosting;
@@ -43,39 +42,7 @@ internal static class AnimalHourRun
     public static int Trace()
     {
         var (world, host) = MainSceneRig.Build(AllAnimalsStore());
-        using (world.Enter())
-            world.Input.PointerDown(HourRun.HoldSpot);
-        for (var frame = 0; frame < WarmUp; frame++)
-            host.Step();
-        using var samples = new Samples();
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = WarmUp; frame < Frames; frame++)
-            host.Step();
-        Console.WriteLine($"allocated after the first minute: {GC.GetAllocatedBytesForCurrentThread() - start:N0} B");
-        foreach (var (type, count) in samples.ByType.OrderByDescending(p => p.Value))
-            Console.WriteLine($"{count,5}  {type}");
-        return 0;
-    }
-
-    private sealed class Samples : EventListener
-    {
-        public Dictionary<string, int> ByType { get; } = [];
-
-        protected override void OnEventSourceCreated(EventSource source)
-        {
-            if (source.Name == "Microsoft-Windows-DotNETRuntime")
-                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-        }
-
-        protected override void OnEventWritten(EventWrittenEventArgs e)
-        {
-            if (e.EventName != "GCAllocationTick_V4" || e.Payload is null)
-                return;
-            var at = e.PayloadNames!.IndexOf("TypeName");
-            var type = at >= 0 ? e.Payload[at] as string ?? "?" : "?";
-            lock (ByType)
-                ByType[type] = ByType.GetValueOrDefault(type) + 1;
-        }
+        return AllocationTrace.Run(world, host);
     }
 
     /// <summary>A store with every animal owned at the top, the save format migrated.</summary>
