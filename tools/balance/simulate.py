@@ -11,11 +11,21 @@ The player holds the screen half the time (HOLD seconds held, then WALK seconds 
   3. sells every other block with the tiles' sell-all buttons;
   4. buys the next cart as soon as the coins allow;
   5. levels up animals, the cheapest level-up first, while one costs at most a quarter of the coins.
+Unless --plain, it also takes what the sky and the boosts panel give (see extras() below for the policy):
+  - the crystal gift whenever it is ready, and each cloud once a pass (it looks at the sky every SLICE seconds,
+    and a pass lasts 16 s of every 25);
+  - the cloud shield as soon as 40 crystals are spare, the gold-dia boost while it is free, the rainbow block when
+    it costs at most a quarter of the coins;
+  - gold block and booster steps, and the sun's draws, with the spare crystals (those beyond the cheapest
+    evolution waiting for them), whichever pays more per crystal: a gold block step is 1 % on all sales for
+    HORIZON hours, a booster step 1 % of the worker's speed (counted as half of that), a sun draw its blocks at
+    the mean of the kinds' last sale prices.
 Every figure comes from the game itself (prices, timings, random draws); the tool only reads the store and
 presses buttons. It prints the tables for docs/balance.md and draws the chart with PIL.
 
     dotnet build -c Release src/App
     python3 tools/balance/simulate.py [--hours 100] [--hold 60] [--walk 60] [--chart docs/balance.png]
+        [--plain] [--save-hours FILE] [--compare FILE]
 """
 import argparse
 import json
@@ -83,6 +93,7 @@ class Console:
         self.proc = subprocess.Popen(
             ["dotnet", app, "--headless", "--scene", "3", "--data-dir", data, "--script", "-", "--seed", "7"],
             stdin=subprocess.PIPE, stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True, bufsize=1)
+        self.last = []
 
     def do(self, line):
         if line.startswith("press "):
@@ -90,8 +101,9 @@ class Console:
         self.proc.stdin.write(line + "\n")
         self.proc.stdin.flush()
         answer = json.loads(self.proc.stdout.readline())
+        self.last = (self.last + [line])[-40:]
         if not answer.get("ok"):
-            raise SystemExit(f"'{line}' failed: {answer}")
+            raise SystemExit(f"'{line}' failed: {answer}\nafter: " + " | ".join(self.last))
         return answer.get("value")
 
     def clear(self):
@@ -109,6 +121,117 @@ class Console:
         self.proc.wait(timeout=30)
 
 
+class Extras:
+    """The gift, the clouds, the sun and the boosts panel, taken as the module's summary says."""
+
+    GIFT_COOLDOWN = 900
+    SHIELD = 40
+    RAINBOW = 10_000_000
+
+    def __init__(self, game, args):
+        self.game, self.args = game, args
+        self.t = 0.0
+        self.next_gift = 0.0
+        self.first, self.count, self.spent = {}, {}, {}
+        self.reserve = 0
+        self.unit = {}
+        self.rate = 0.0
+        self.parrot = False
+        self.black = game.do("get int BLACKPLAYERPRICE")
+
+    def used(self, what, n=1, crystals=0):
+        if what not in self.first:
+            print(f"{clock(self.t)}: first {what}", file=sys.stderr, flush=True)
+        self.first.setdefault(what, self.t)
+        self.count[what] = self.count.get(what, 0) + n
+        self.spent[what] = self.spent.get(what, 0) + crystals
+
+    def play(self, verb, seconds):
+        """Holds or leaves the screen for SECONDS, looking at the sky every SLICE seconds."""
+        left = seconds
+        while left > 1e-9:
+            d = min(self.args.slice, left)
+            self.game.do(f"{verb} {d:g}")
+            self.t += d
+            left -= d
+            self.look()
+
+    def look(self):
+        g = self.game
+        g.clear()
+        if self.t >= self.next_gift:
+            if g.do("active //cristal_ads_btn_on"):
+                g.do("press //cristal_ads_btn_on")
+                self.used("crystal gift")
+                self.next_gift = self.t + self.GIFT_COOLDOWN
+            else:
+                self.next_gift = self.t + self.args.slice
+        # The sun first: it can stand in front of the cloud. The player opens its trade to see it, and it leaves.
+        if self.parrot and g.do("active Sun"):
+            crystals = g.do("get int CRISTALCOUNT")
+            spare = crystals - self.reserve
+            g.do("press Sun")
+            if spare >= 10 and self.sun_value() >= self.step_value()[0]:
+                ten = spare >= 100
+                g.do("press //Btn_TenSunResult" if ten else "press //Btn_SunResult")
+                g.do("step 0.1")
+                if g.do("get int CRISTALCOUNT") < crystals:
+                    self.used("sun draw", 10 if ten else 1, 100 if ten else 10)
+            while g.do("active Canvas/SunResultPopup") or g.do("active Canvas/SunPopup"):
+                g.do("back")
+        # A pass takes one click; a second press of the same pass does nothing, so pressing at every look while it
+        # is up clicks each pass once.
+        if g.do("active //Cloud"):
+            clicks = g.do("get int CLOUDCOUNT")
+            g.do("press //Cloud")
+            if g.do("get int CLOUDCOUNT") > clicks:
+                self.used("cloud click")
+
+    def sun_value(self):
+        """Coins a crystal brings in a sun draw: its blocks at the mean of the kinds' last sale prices."""
+        mean = sum(self.unit.get(k, 0) for k in range(26)) / 26
+        return (10 * self.black + 50) * mean / 10
+
+    def step_value(self):
+        """Coins a crystal brings in the better of the gold block and booster steps, the step and its price."""
+        gold, booster = self.game.do("get int GOLDPRICE"), self.game.do("get int BUSTERPRICE")
+        worth = 0.01 * self.rate * self.args.horizon
+        return max((worth / gold, "gold block step", gold), (worth / 2 / booster, "booster step", booster))
+
+    def upgrades(self, open_panel, coins):
+        """At a visit, after the evolutions: the one-off upgrades, then steps while they beat the sun's draws."""
+        g = self.game
+        crystals = g.do("get int CRISTALCOUNT")
+        if g.do("get int CLOUDSHILD") == 0 and crystals - self.reserve >= self.SHIELD:
+            open_panel("boost")
+            g.do("press //CloudShiledButton")
+            if g.do("get int CLOUDSHILD") == 1:
+                self.used("cloud shield", crystals=self.SHIELD)
+        if g.do("get int RAINBOWBLOCK") == 0 and self.RAINBOW <= self.args.share * coins:
+            open_panel("boost")
+            g.do("press //RainbowBlockButton")
+            if g.do("get int RAINBOWBLOCK") == 1:
+                self.used("rainbow block")
+        if g.do("get int DiaDouble") == 0 and g.do("get int GOLDDiaTIME") <= 0:
+            g.clear()
+            g.do("press //Btn_DoubleDiaBlockPopup")
+            g.do("press //goldDiaBtn")
+            if g.do("get int GOLDDiaTIME") > 0:
+                self.used("gold-dia boost (free)")
+            while g.do("active Canvas/DoubleDiaPopup"):
+                g.do("back")
+        while True:
+            crystals = g.do("get int CRISTALCOUNT")
+            value, what, price = self.step_value()
+            if price > crystals - self.reserve or (self.parrot and value < self.sun_value()):
+                break
+            open_panel("boost")
+            g.do("press //GoldBlock" if what.startswith("gold") else "press //Buster")
+            if g.do("get int CRISTALCOUNT") != crystals - price:
+                break
+            self.used(what, crystals=price)
+
+
 def clock(seconds):
     h, m = divmod(int(seconds) // 60, 60)
     return f"{h} h {m:02d} min"
@@ -123,6 +246,11 @@ def main():
     parser.add_argument("--share", type=float, default=0.25, help="largest share of the coins one level-up or evolution takes")
     parser.add_argument("--busy", type=float, default=2, help="hours in which the player acts after every round")
     parser.add_argument("--rounds", type=int, default=5, help="rounds between the player's visits after that")
+    parser.add_argument("--plain", action="store_true", help="leave the gift, clouds, sun and boost upgrades alone (the earlier player)")
+    parser.add_argument("--slice", type=float, default=10, help="seconds between looks at the sky")
+    parser.add_argument("--horizon", type=float, default=24, help="hours over which a permanent upgrade is counted")
+    parser.add_argument("--save-hours", help="write the hourly figures to this JSON file")
+    parser.add_argument("--compare", help="hourly figures of another run (from --save-hours) drawn in grey on the chart")
     parser.add_argument("--chart", default=os.path.join(ROOT, "docs", "balance.png"))
     parser.add_argument("--app", default=os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "Blockyard.dll"))
     args = parser.parse_args()
@@ -142,21 +270,33 @@ def main():
     unit = {}
     hour_coins, next_hour = 0, 3600
     panel = "block"
+    extras = None if args.plain else Extras(game, args)
+    other_coins, hour_other = 0, 0
+    after_visit = int(game.do("get string COINCOUNT2"))
 
     def open_panel(name):
         nonlocal panel
         game.clear()
         if panel != name:
-            game.do({"block": "press //BlockUIBtn", "cart": "press //CartUIBtn", "animal": "press //AnimalUiBtn"}[name])
+            game.do({"block": "press //BlockUIBtn", "cart": "press //CartUIBtn", "animal": "press //AnimalUiBtn",
+                     "boost": "press //CristalUIBtn"}[name])
             panel = name
 
     while seconds < args.hours * 3600:
         game.clear()
         # After the first hours the player looks in every ten minutes rather than every round.
         for _ in range(1 if seconds < args.busy * 3600 else args.rounds):
-            game.do(f"hold {args.hold}")
-            game.do(f"step {args.walk}")
+            if extras:
+                extras.play("hold", args.hold)
+                extras.play("step", args.walk)
+            else:
+                game.do(f"hold {args.hold}")
+                game.do(f"step {args.walk}")
             seconds += args.hold + args.walk
+        # Coins that came between visits without a sale: the giraffe's, the clouds'.
+        got = int(game.do("get string COINCOUNT2")) - after_visit
+        other_coins += got
+        hour_other += got
         st = game.store()
         stock = [st.get(k, 0) for k in KINDS]
         owned = [st.get(s, 0) == 1 for s in STEMS]
@@ -201,6 +341,16 @@ def main():
                 if game.do("active Canvas/Obj_EvolveInfoPopup"):
                     game.do("back")
 
+        if extras:
+            # the crystals the cheapest evolution still waiting at level 10 will take are not spare
+            waiting = [costs[n]["evolve"][st.get(STEMS[n] + "EVOLVELV", 0)][2] for n in range(26)
+                       if owned[n] and st.get(STEMS[n] + "LV", 0) >= 9 and st.get(STEMS[n] + "EVOLVELV", 0) < 3]
+            extras.reserve = min(waiting, default=0)
+            extras.parrot = owned[3]
+            extras.unit = unit
+            extras.rate = hour_rate(hours, hour_coins, seconds, next_hour)
+            extras.upgrades(open_panel, coins)
+
         # 3. sell all but what the next animal needs, while those blocks are worth no more than SAVE hours of
         #    income (their last sale price says what they are worth)
         keep = set()
@@ -215,8 +365,14 @@ def main():
             if kind in keep or stock[kind] <= 0:
                 continue
             before = int(game.do("get string COINCOUNT2"))
-            game.do(f"press //Block_{kind}//MyBtn_AllSell")
-            game.do(f"press //Block_{kind}//MyBtn_AllSell_Yes")
+            # A Vardun block granted by the sale itself opens its popup over the confirmation, and closing it
+            # closes the confirmation too: ask again.
+            for _ in range(3):
+                game.do(f"press //Block_{kind}//MyBtn_AllSell")
+                game.clear()
+                if game.do(f"active //Block_{kind}//MyBtn_AllSell_Yes"):
+                    game.do(f"press //Block_{kind}//MyBtn_AllSell_Yes")
+                    break
             got = int(game.do("get string COINCOUNT2")) - before
             unit[kind] = got / stock[kind]
             earned += got
@@ -262,14 +418,16 @@ def main():
             coins = int(game.do("get string COINCOUNT2"))
             levelups += 1
 
+        after_visit = int(game.do("get string COINCOUNT2"))
         while seconds >= next_hour:
-            hours.append((next_hour / 3600, hour_coins, sum(owned), game.do("get int CART"), levelups))
-            hour_coins = 0
+            hours.append((next_hour / 3600, hour_coins, sum(owned), game.do("get int CART"), levelups, hour_other,
+                          game.do("get int GOLDBLOCK") // 3, game.do("get int BUSTER") // 3))
+            hour_coins, hour_other = 0, 0
             next_hour += 3600
     if os.environ.get("BALANCE_DEBUG"):
         print({k: v for k, v in game.store().items() if k.startswith("Block_") or k == "CART"}, file=sys.stderr)
     game.close()
-    report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall)
+    report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall, extras, other_coins)
 
 
 def hour_rate(hours, hour_coins, seconds, next_hour):
@@ -279,17 +437,26 @@ def hour_rate(hours, hour_coins, seconds, next_hour):
     return hour_coins / max(1.0, seconds) * 3600
 
 
-def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall):
+def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall, extras, other_coins):
     print("| animal | price (blocks of its kind and of the one before) | bought after (game time) | coins an hour when bought |")
     print("|---|---:|---:|---:|")
     for n, p, t, rate in animals:
         print(f"| {n} {NAMES[n]}{'' if WALKS[n] else ' (stands)'} | {p:,} | {clock(t)} | {rate:,.0f} |")
     print()
-    print("| hour | coins earned that hour | animals owned | cart | level-ups so far |")
-    print("|---:|---:|---:|---:|---:|")
-    for h, c, owned, cart, ups in hours:
+    print("| hour | coins earned that hour | animals owned | cart | level-ups so far | other coins that hour | gold block % | booster % |")
+    print("|---:|---:|---:|---:|---:|---:|---:|---:|")
+    for h, c, owned, cart, ups, other, gold, booster in hours:
         if h <= 12 or h % 5 == 0:
-            print(f"| {h:.0f} | {c:,} | {owned} | {cart} | {ups} |")
+            print(f"| {h:.0f} | {c:,} | {owned} | {cart} | {ups} | {other:,} | {gold} | {booster} |")
+    if extras:
+        print()
+        print("| use | first at (game time) | times | crystals spent |")
+        print("|---|---:|---:|---:|")
+        for what, t in sorted(extras.first.items(), key=lambda kv: kv[1]):
+            print(f"| {what} | {clock(t)} | {extras.count[what]:,} | {extras.spent[what]:,} |")
+    if args.save_hours:
+        with open(args.save_hours, "w", encoding="utf-8") as f:
+            json.dump(hours, f)
     print()
     print("| cart | price | bought after |")
     print("|---:|---:|---:|")
@@ -298,13 +465,18 @@ def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wal
     if evolutions:
         print()
         print("evolutions: " + ", ".join(f"{NAMES[n]} to grade {g} at {clock(t)}" for n, g, t in evolutions))
-    chart(args.chart, carts, animals, hours)
+    compare = None
+    if args.compare:
+        with open(args.compare, encoding="utf-8") as f:
+            compare = json.load(f)
+    chart(args.chart, carts, animals, hours, compare)
     print(f"\nsimulated {seconds / 3600:.1f} h of play in {time.monotonic() - wall:.0f} s of wall time; "
-          f"earned {earned:,} coins; chart {args.chart}", file=sys.stderr)
+          f"earned {earned:,} coins from sales and {other_coins:,} otherwise; chart {args.chart}", file=sys.stderr)
 
 
-def chart(path, carts, animals, hours):
-    """Two panels over hours of play: coins earned each hour (log scale), and what the player owns."""
+def chart(path, carts, animals, hours, compare=None):
+    """Two panels over hours of play: coins earned each hour (log scale), with another run's in grey when given,
+    and what the player owns."""
     from PIL import Image, ImageDraw
     import math
     w, left, right = 1200, 90, 30
@@ -312,7 +484,7 @@ def chart(path, carts, animals, hours):
     im = Image.new("RGB", (w, h), "white")
     d = ImageDraw.Draw(im)
     span = max(1.0, hours[-1][0] if hours else 1.0)
-    rates = [c for _, c, *_ in hours if c > 0] or [10]
+    rates = [c for _, c, *_ in hours + (compare or []) if c > 0] or [10]
     lo, hi = math.floor(math.log10(min(rates))), math.ceil(math.log10(max(rates)))
     ink, blue, orange, green = (60, 60, 60), (30, 110, 200), (220, 90, 40), (40, 150, 60)
 
@@ -338,6 +510,10 @@ def chart(path, carts, animals, hours):
         for bottom in (bottom1, bottom2):
             d.line([x(t), bottom, x(t), bottom + 5], fill=ink)
         d.text((x(t) - 8, bottom2 + 8), f"{t} h", fill=ink)
+    if compare:
+        grey = [(x(t), y1(c)) for t, c, *_ in compare if c > 0 and t <= span]
+        if len(grey) > 1:
+            d.line(grey, fill=(170, 170, 170), width=2)
     points = [(x(t), y1(c)) for t, c, *_ in hours if c > 0]
     if len(points) > 1:
         d.line(points, fill=blue, width=3)
@@ -352,7 +528,8 @@ def chart(path, carts, animals, hours):
 
     steps([t for _, _, t, _ in animals], orange, 0)
     steps([t for _, _, t in carts], green, 1)
-    d.text((left, 14), "coins earned in each hour of play (log scale)", fill=blue)
+    d.text((left, 14), "coins earned in each hour of play (log scale)"
+           + ("; grey: the same player without the gift, clouds, sun and upgrades" if compare else ""), fill=blue)
     d.text((left, top2 - 20), "animals owned (orange) and the cart in use (green)", fill=ink)
     im.save(path)
 
