@@ -31,20 +31,9 @@ internal static class AnimalPanelSection
     public static GameObject Build(Scene scene, Transform canvas, AssetCatalog assets, UIButton shell, GameManager controller)
     {
         var ui = MainSceneKit.BottomPanel(scene, "AnimalUI", canvas);
-        var view = Panel(scene, "AnimalScroll", ui.Transform, new Color(0, 0, 0, 0), blocksClicks: true);
-        Place(view, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(712, MainSceneKit.PanelHeight - 66), new Vector2(0.5f, 0));
-        var scroll = view.AddComponent<ScrollView>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var list = Empty(scene, "AnimalList", view.Transform);
-        Place(list, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 1));
-        var grid = list.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(CardWidth, CardHeight);
-        grid.Spacing = new Vector2(6, 0);
-        grid.Padding = new Vector2(4, 4);
-        grid.Constraint = 1;
-        grid.FillColumnsFirst = true;
-        scroll.Content = list.Transform;
+        // One row of cards, scrolled sideways.
+        var list = MainSceneKit.HorizontalList(scene, "AnimalScroll", "AnimalList", ui.Transform, new Vector2(CardWidth, CardHeight),
+            new Vector2(6, 0), rows: 1).Content!.GameObject;
 
         foreach (var status in shell.AnimalUIList)
             Card(scene, list.Transform, assets, status, shell, controller);

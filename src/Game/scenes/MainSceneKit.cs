@@ -44,8 +44,9 @@ internal static class MainSceneKit
         return ui;
     }
 
-    /// <summary>A sideways scrolling list of tiles in two rows, filled column by column.</summary>
-    public static ScrollView HorizontalList(Scene scene, string name, string contentName, Transform panel, Vector2 cell, Vector2 spacing)
+    /// <summary>A sideways scrolling list of tiles in <paramref name="rows"/> rows, filled column by column.</summary>
+    public static ScrollView HorizontalList(Scene scene, string name, string contentName, Transform panel, Vector2 cell, Vector2 spacing,
+        int rows = 2)
     {
         var view = Panel(scene, name, panel, new Color(0, 0, 0, 0), blocksClicks: true);
         Place(view, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(712, PanelHeight - 66), new Vector2(0.5f, 0));
@@ -58,7 +59,7 @@ internal static class MainSceneKit
         grid.CellSize = cell;
         grid.Spacing = spacing;
         grid.Padding = new Vector2(4, 4);
-        grid.Constraint = 2;
+        grid.Constraint = rows;
         grid.FillColumnsFirst = true;
         scroll.Content = content.Transform;
         return scroll;

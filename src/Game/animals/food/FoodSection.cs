@@ -52,20 +52,9 @@ internal static class FoodSection
         // With the other bottom panels, under every popup built before it.
         if (shell.AnimalUI is { } animals)
             ui.Transform.SetSiblingIndex(animals.Transform.SiblingIndex + 1);
-        var view = Panel(scene, "FoodScroll", ui.Transform, new Color(0, 0, 0, 0), blocksClicks: true);
-        Place(view, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(712, MainSceneKit.PanelHeight - 66), new Vector2(0.5f, 0));
-        var scroll = view.AddComponent<ScrollView>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var list = Empty(scene, "FoodList", view.Transform);
-        Place(list, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, new Vector2(0, 1));
-        var grid = list.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(CardWidth, CardHeight);
-        grid.Spacing = new Vector2(6, 0);
-        grid.Padding = new Vector2(4, 4);
-        grid.Constraint = 1;
-        grid.FillColumnsFirst = true;
-        scroll.Content = list.Transform;
+        // One row of cards, scrolled sideways.
+        var list = MainSceneKit.HorizontalList(scene, "FoodScroll", "FoodList", ui.Transform, new Vector2(CardWidth, CardHeight),
+            new Vector2(6, 0), rows: 1).Content!.GameObject;
 
         for (var id = 0; id < AnimalCatalog.Count; id++)
             shell.foodPanels.Add(Card(scene, list.Transform, assets, shell, id));
