@@ -9,9 +9,9 @@ namespace Blockyard.Engine.Tweens;
 /// </summary>
 internal sealed class PathTween : ValueTween
 {
-    private readonly Transform _transform;
-    private readonly PathType _type;
-    private readonly Vector2[] _points;
+    private Transform _transform;
+    private PathType _type;
+    private Vector2[] _points;
 
     internal PathTween(Transform transform, Vector2[] points, float duration, PathType type)
         : base(duration)
@@ -22,6 +22,22 @@ internal sealed class PathTween : ValueTween
         Array.Copy(points, 0, _points, 1, points.Length);
         SetLink(transform.GameObject);
     }
+
+    /// <summary>How many points it was made for: a spare is handed out again only for as many.</summary>
+    internal int PointCount => _points.Length - 1;
+
+    /// <summary>Sets up an ended tween taken back by the manager as a fresh one over <paramref name="points"/>.</summary>
+    internal void Reuse(Transform transform, Vector2[] points, float duration, PathType type)
+    {
+        ResetTween(duration);
+        _transform = transform;
+        _type = type;
+        Array.Copy(points, 0, _points, 1, points.Length);
+        SetLink(transform.GameObject);
+    }
+
+    /// <summary>Drops callbacks and the link while the tween waits to be reused.</summary>
+    internal void Release() => ResetTween(0);
 
     internal override void Begin()
     {

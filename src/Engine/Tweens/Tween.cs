@@ -195,8 +195,8 @@ public abstract class Tween
     /// <summary>
     /// Promises that nothing keeps this tween once it has ended (completed or killed): the manager then takes the
     /// object back and hands it out again for a later tween of the same factory, so an effect fired again and
-    /// again allocates nothing in steady state. Only transform tweens (DOMove, DOScale and friends) the manager
-    /// runs itself are taken back, never one in a sequence. A reference kept past the end would see the later
+    /// again allocates nothing in steady state. Only transform and path tweens (DOMove, DOScale, DOPath and friends)
+    /// the manager runs itself are taken back, never one in a sequence. A reference kept past the end would see the later
     /// tween: call it only on tweens made and forgotten in one statement.
     /// </summary>
     public Tween SetRecyclable(bool recyclable = true)

@@ -67,7 +67,7 @@ public static class TweenExtensions
     public static Tween DOPath(this Transform transform, Vector2[] points, float duration, PathType type = PathType.Linear)
     {
         ArgumentNullException.ThrowIfNull(points);
-        return Register(transform, new PathTween(transform, points, duration, type));
+        return transform.GameObject.World.Tweens.NewPathTween(transform, points, duration, type);
     }
 
     /// <summary>Fades the alpha to <paramref name="to"/> (0 to 1), leaving the colour channels alone.</summary>

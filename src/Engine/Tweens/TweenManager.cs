@@ -19,6 +19,9 @@ public sealed class TweenManager
 
     private readonly List<Tween> _tweens = [];
     private readonly Stack<TransformTween> _spare = new();
+    // Few and long: a path per cloud or sun pass. Kept by point count, since each holds its own copy of the points.
+    private readonly List<PathTween> _sparePaths = [];
+    private const int MaxSparePaths = 16;
 
     // Beside _tweens, entry for entry: the tweens in plain forward play, and their progress mid-pass.
     private Lane[] _lane = new Lane[16];
@@ -133,6 +136,21 @@ public sealed class TweenManager
         else
             tween = new TransformTween(transform, property, to, duration);
         return Add(tween);
+    }
+
+    /// <summary>A path tween, reusing one that ended recyclable over as many points if there is one.</summary>
+    internal PathTween NewPathTween(Transform transform, Vector2[] points, float duration, PathType type)
+    {
+        for (var i = _sparePaths.Count - 1; i >= 0; i--)
+        {
+            var spare = _sparePaths[i];
+            if (spare.PointCount != points.Length)
+                continue;
+            _sparePaths.RemoveAt(i);
+            spare.Reuse(transform, points, duration, type);
+            return Add(spare);
+        }
+        return Add(new PathTween(transform, points, duration, type));
     }
 
     internal T Add<T>(T tween) where T : Tween
@@ -339,6 +357,11 @@ public sealed class TweenManager
                 {
                     spare.Release();
                     _spare.Push(spare);
+                }
+                else if (t is { IsRecyclable: true, Parent: null } and PathTween path && _sparePaths.Count < MaxSparePaths)
+                {
+                    path.Release();
+                    _sparePaths.Add(path);
                 }
                 continue;
             }

@@ -125,18 +125,23 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
     // Made once: a pass every 25 s must not make a new delegate.
     private Action? _endPass;
 
-    /// <summary>Starts pass on path <paramref name="path"/> (0 … 2); a click of the last pass counts no longer.</summary>
-    public void Fly(int path, Vector2[] points, float seconds)
+    /// <summary>
+    /// Starts pass on path <paramref name="path"/> (0 … 2) from <paramref name="start"/> through
+    /// <paramref name="legs"/>; a click of the last pass counts no longer.
+    /// </summary>
+    public void Fly(int path, Vector2 start, Vector2[] legs, float seconds)
     {
         _spent = false;
         _passOver = false;
-        _flight?.Kill();
+        KillFlight();
         if (cloud_parent is not null)
             cloud_parent.LocalPosition = Vector2.Zero;
-        Transform.LocalPosition = points[0];
-        _flight = Transform.DOPath(points, seconds, path == 2 ? PathType.CatmullRom : PathType.Linear)
+        Transform.LocalPosition = start;
+        // Taken back by the tween manager when it ends, so the pass lets go of it in the same moment.
+        _flight = Transform.DOPath(legs, seconds, path == 2 ? PathType.CatmullRom : PathType.Linear)
             .SetEase(Ease.Linear)
-            .OnComplete(_endPass ??= () => _passOver = true);
+            .SetRecyclable()
+            .OnComplete(_endPass ??= EndPass);
         // Half-way across, the deep-blue employee may click it for the player.
         CancelInvoke(nameof(BrownEffect));
         Invoke(nameof(BrownEffect), seconds / 2);
@@ -147,6 +152,20 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
         // A click on a popup's cover over the sky is the popup's, not the cloud's.
         if ((UB ?? UIButton.Instance)?.AnyPopupOpen != true)
             OnCloudDown();
+    }
+
+    // The tween goes back to the manager when it ends: only one still moving this cloud is ours to stop.
+    private void KillFlight()
+    {
+        if (_flight is { IsActive: true } flight && flight.Target == GameObject)
+            flight.Kill();
+        _flight = null;
+    }
+
+    private void EndPass()
+    {
+        _passOver = true;
+        _flight = null;
     }
 
     /// <summary>The click on the cloud.</summary>
@@ -169,8 +188,8 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
             cloud_text.GameObject.SetActive(true);
             cloud_text.DOFade(1f, 1f);
         }
-        _flight?.Kill();
-        cloud_parent?.DOLocalMoveY(5f, 3f);
+        KillFlight();
+        cloud_parent?.DOLocalMoveY(5f, 3f).SetRecyclable();
         RandomEffect();
     }
 

@@ -37,6 +37,9 @@ public sealed class ParentCloudScript : Component
         [new(-3.8f, 2.5f), new(-1.9f, 3.05f), new(0f, 2.55f), new(1.9f, 3.05f), new(3.8f, 2.6f)],
     ];
 
+    // Each path after its first point, where the cloud is put before it sets off.
+    private static readonly Vector2[][] s_legs = [.. s_paths.Select(p => p[1..])];
+
     private readonly WaitForSeconds _wait = new(NormalCooltime);
     private readonly WaitForSeconds _vardunWait = new(VardunCooltime);
 
@@ -63,7 +66,7 @@ public sealed class ParentCloudScript : Component
             cloud_rand = World.Random.Range(0, 3);
             cloud.SetActive(false);
             cloud.SetActive(true);
-            CS?.Fly(cloud_rand, s_paths[cloud_rand], FlightSeconds);
+            CS?.Fly(cloud_rand, s_paths[cloud_rand][0], s_legs[cloud_rand], FlightSeconds);
         }
     }
 }

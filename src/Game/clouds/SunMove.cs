@@ -15,7 +15,12 @@ public sealed class SunMove : Component, IPointerDownHandler
 
     private static readonly Vector2[] s_path = [new(-3.7f, 2.35f), new(-1.6f, 2.95f), new(0f, 3.1f), new(1.6f, 2.95f), new(3.7f, 2.35f)];
 
+    // The path after its first point, where the sun is put before it sets off.
+    private static readonly Vector2[] s_legs = s_path[1..];
+
     private bool _spent;
+
+    private Action? _activeOff;
 
     /// <summary>Whether this pass can still be clicked.</summary>
     public bool Clickable => !_spent && GameObject.ActiveInHierarchy;
@@ -26,8 +31,9 @@ public sealed class SunMove : Component, IPointerDownHandler
         _spent = false;
         Transform.DOKill();
         Transform.Position = s_path[0];
-        Transform.DOPath(s_path, FlightSeconds, PathType.CatmullRom).SetEase(Ease.Linear).OnComplete(ActiveOff);
-        Transform.DORotate(360f, FlightSeconds).SetEase(Ease.Linear).SetRelative();
+        Transform.DOPath(s_legs, FlightSeconds, PathType.CatmullRom).SetEase(Ease.Linear).SetRecyclable()
+            .OnComplete(_activeOff ??= ActiveOff);
+        Transform.DORotate(360f, FlightSeconds).SetEase(Ease.Linear).SetRelative().SetRecyclable();
     }
 
     public void OnPointerDown(PointerEvent e)

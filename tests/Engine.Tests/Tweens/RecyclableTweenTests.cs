@@ -90,6 +90,31 @@ public sealed class RecyclableTweenTests
     }
 
     [Fact]
+    public void An_ended_recyclable_path_comes_back_only_for_as_many_points_and_moves_like_a_fresh_one()
+    {
+        Vector2[] three = [new(1, 0), new(2, 1), new(3, 0)];
+        var ended = 0;
+        var old = _first.Transform.DOPath(three, 0.5f).SetRecyclable().OnComplete(() => ended++);
+        Steps(8);
+        Assert.Equal(1, ended);
+
+        var other = _second.Transform.DOPath([new(4, 4)], 1f);
+        Assert.NotSame(old, other);
+        other.Kill();
+        Vector2[] path = [new(0, 2), new(-2, 2), new(-2, 0)];
+        var reused = _second.Transform.DOPath(path, 1f, PathType.CatmullRom);
+        var fresh = _control.Transform.DOPath(path, 1f, PathType.CatmullRom);
+        Assert.Same(old, reused);
+        for (var i = 0; i < 12; i++)
+        {
+            Steps(1);
+            Assert.Equal(_control.Transform.Position, _second.Transform.Position);
+        }
+        Assert.Equal(1, ended);
+        Assert.Equal(new Vector2(-2, 0), _second.Transform.Position);
+    }
+
+    [Fact]
     public void Flights_fired_again_and_again_allocate_nothing_once_warm()
     {
         var landed = 0;

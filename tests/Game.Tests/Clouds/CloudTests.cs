@@ -50,11 +50,37 @@ public sealed class CloudTests
         Assert.Equal(ParentCloudScript.VardunCooltime, game.Find<ParentCloudScript>("ParentCloud").cooltime);
     }
 
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    public void A_pass_crosses_the_visible_sky_from_edge_to_edge(ulong seed)
+    {
+        var game = new GameWorld(seed: seed, boosts: true);
+        game.Step(25.1);
+        var cloud = Cloud(game);
+        var camera = game.World.Camera;
+        var halfWidth = camera.OrthographicSize * game.World.ScreenSize.X / game.World.ScreenSize.Y;
+        var xs = new List<float>();
+        for (var i = 1; i <= 3; i++)
+        {
+            game.Step(ParentCloudScript.FlightSeconds / 4);
+            var p = cloud.Transform.Position;
+            Assert.InRange(p.X, -halfWidth, halfWidth);
+            Assert.InRange(p.Y, 2f, camera.OrthographicSize);
+            xs.Add(p.X);
+        }
+        // Always on its way, one way: no leg spent standing at the edge.
+        Assert.True((xs[0] < xs[1] && xs[1] < xs[2]) || (xs[0] > xs[1] && xs[1] > xs[2]), string.Join(", ", xs));
+    }
+
     [Fact]
     public void A_click_over_an_open_popup_does_not_reach_the_cloud()
     {
         var game = new GameWorld(boosts: true);
-        game.Step(25 + (ParentCloudScript.FlightSeconds / 2));
+        // Early in the pass, near the sky's edge, where the popup's cover is over it but not its window.
+        game.Step(25 + 1.5);
         game.Run(() => game.Find<Blockyard.Game.UI.UIButton>("GameManager").AllPopupOff());
         game.Press("Canvas/BottomBar/CristalUIBtn");
         game.Press("//Btn_VardunCollectionPopupOn");

@@ -46,7 +46,11 @@ public sealed class SunTests
         game.Set(PrefKeys.Animal[3], 1);
         Assert.True(game.Until(() => game.Active("Sun"), 215));
         var move = game.Find<SunMove>("Sun");
-        game.Step(SunMove.FlightSeconds / 2);
+        // A quarter in, it is already in the sky, well inside its edges.
+        game.Step(SunMove.FlightSeconds / 4);
+        var halfWidth = game.World.Camera.OrthographicSize * game.World.ScreenSize.X / game.World.ScreenSize.Y;
+        Assert.InRange(move.Transform.Position.X, -halfWidth * 0.8f, halfWidth * 0.8f);
+        game.Step(SunMove.FlightSeconds / 4);
         game.Run(() => game.Find<UI.UIButton>("GameManager").AllPopupOff());
         game.Press("Sun");
         Assert.True(game.Active("Canvas/SunPopup"));
