@@ -15,6 +15,25 @@ public sealed class TransformChainTests
     }
 
     [Fact]
+    public void Searching_a_tree_for_a_component_allocates_nothing()
+    {
+        var world = new World();
+        using var scope = world.Enter();
+        var root = world.CreateObject("Root");
+        for (var i = 0; i < 4; i++)
+        {
+            var mid = world.CreateObject("Mid", root.Transform);
+            world.CreateObject("Leaf", mid.Transform);
+        }
+        world.CreateObject("Hit", root.Transform.Children[3].Children[0]).AddComponent<Hits>();
+        Assert.NotNull(root.GetComponentInChildren<Hits>());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            root.GetComponentInChildren<Hits>();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Moving_or_scaling_an_ancestor_moves_every_descendant_read_after_it_even_after_earlier_reads()
     {
         var world = new World();
