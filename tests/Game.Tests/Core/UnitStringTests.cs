@@ -99,6 +99,46 @@ public sealed class UnitStringTests
             Assert.Equal("1만2345", 12345.ToUnitString());
     }
 
+    public static TheoryData<NumberNotation, string, string> Notations() => new()
+    {
+        { NumberNotation.Full, "0", "0" },
+        { NumberNotation.Full, "999", "999" },
+        { NumberNotation.Full, "1000", "1,000" },
+        { NumberNotation.Full, "123456789", "123,456,789" },
+        { NumberNotation.Full, "-1234567", "-1,234,567" },
+        { NumberNotation.Full, "-9223372036854775808", "-9,223,372,036,854,775,808" },
+        { NumberNotation.Full, "1" + s_zeros24, "1," + string.Join(",", Enumerable.Repeat("000", 8)) },
+        { NumberNotation.Scientific, "999999", "999,999" },
+        { NumberNotation.Scientific, "1000000", "1.00e6" },
+        { NumberNotation.Scientific, "1234567", "1.23e6" },
+        { NumberNotation.Scientific, "999999999", "9.99e8" },
+        { NumberNotation.Scientific, "-1239000000000000", "-1.23e15" },
+        { NumberNotation.Scientific, "2147483648" + s_zeros24, "2.14e33" },
+        { NumberNotation.Units, "12345", "1만2345" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Notations))]
+    public void The_chosen_notation_shows_every_digit_or_a_power_of_ten_whatever_the_language(NumberNotation notation,
+        string value, string expected)
+    {
+        var world = new World(new WorldOptions());
+        using var _ = world.Enter();
+        UnitString.Notation = notation;
+        AssertAllTypes(value, expected);
+    }
+
+    [Fact]
+    public void The_device_setting_chooses_the_notation_when_the_game_starts()
+    {
+        using var dir = new TempDataDir();
+        var plain = new PlainPrefData(Path.Combine(dir.Path, PlainPrefData.FileName));
+        PlainKeys.NumberNotation.Set(plain, (int)NumberNotation.Scientific);
+        using var game = new GameWorld(dataDir: dir.Path);
+        Assert.Equal(NumberNotation.Scientific, game.Run(() => UnitString.Notation));
+        Assert.Equal("1.23e6", game.Run(() => 1_234_567.ToUnitString()));
+    }
+
     private static void AssertAllTypes(string value, string expected)
     {
         var big = BigInt.Parse(value);

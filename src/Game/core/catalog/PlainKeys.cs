@@ -11,6 +11,8 @@ public static class PlainKeys
     // Above 0 until the main scene was reached once on this device, -1 after.
     public static readonly PlainKey FirstConnect = new("FirstConnect", 1, "account");
     public static readonly PlainKey Sound = new("SOUND", 1, "sound", 0, 1);
+    // How big numbers show (NumberNotation): unit symbols, every digit, or a power of ten.
+    public static readonly PlainKey NumberNotation = new("NumberNotation", 0, "settings", 0, 2);
 
-    public static readonly IReadOnlyList<PlainKey> All = [Language, FirstConnect, Sound];
+    public static readonly IReadOnlyList<PlainKey> All = [Language, FirstConnect, Sound, NumberNotation];
 }

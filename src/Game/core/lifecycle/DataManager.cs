@@ -107,6 +107,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
             World.Localization.SetLanguage(languages[sl]);
         // Korean groups unit strings by four digits, every other language by three.
         UnitString.LanguageIndex = sl;
+        UnitString.Notation = (NumberNotation)PlainKeys.NumberNotation.Get();
         // The sound switch holds for every scene, not only where its button is.
         World.Audio.Muted = PlainKeys.Sound.Get() == 0;
 

@@ -7,17 +7,28 @@ namespace Blockyard.Game.Core;
 /// <summary>
 /// Compact number texts with a unit symbol per digit group: myriads in Korean (1억2345만6789), thousands in every
 /// other language (1K234). The table and the grouping belong to the running world (<see cref="UnitStringTable"/>);
-/// code running outside any world shares one process-wide table.
+/// code running outside any world shares one process-wide table. The player may choose full digits or a power of
+/// ten instead (<see cref="NumberNotation"/>); every number these texts show follows that choice.
 /// </summary>
 public static class UnitString
 {
     private const int MaxGroups = 7;
     private const int StackChars = 256;
 
+    // Below a million every digit shows in the scientific form too: 999,999 is as short as 1.00e6.
+    private const int ScientificFromDigits = 7;
+
     private static readonly UnitStringTable s_outsideWorld = new();
 
     /// <summary>The symbol of each group position, 0 to 6; index 0 is empty.</summary>
     public static string[] unitSymbol => Table.Symbols;
+
+    /// <summary>How numbers show; set by the lifecycle manager from the device setting and by the settings popup.</summary>
+    public static NumberNotation Notation
+    {
+        get => Table.Notation;
+        set => Table.Notation = value;
+    }
 
     /// <summary>Set by the lifecycle manager when the language is known: 0 (Korean) groups by four, others by three.</summary>
     public static int LanguageIndex
@@ -94,6 +105,13 @@ public static class UnitString
         if (digits is "0")
             return "0";
         var table = Table;
+        switch (table.Notation)
+        {
+            case NumberNotation.Full:
+                return Grouped(digits, negative);
+            case NumberNotation.Scientific:
+                return digits.Length < ScientificFromDigits ? Grouped(digits, negative) : Scientific(digits, negative);
+        }
         var symbols = table.Symbols;
         var g = table.GroupSize;
         var n = digits.Length;
@@ -151,6 +169,52 @@ public static class UnitString
             if (rented is not null)
                 ArrayPool<char>.Shared.Return(rented);
         }
+    }
+
+    /// <summary>Every digit, with "," between groups of three, as the counters' "n0" form.</summary>
+    private static string Grouped(ReadOnlySpan<char> digits, bool negative)
+    {
+        var n = digits.Length;
+        var length = (negative ? 1 : 0) + n + ((n - 1) / 3);
+        char[]? rented = null;
+        var buffer = length <= StackChars ? stackalloc char[length] : (rented = ArrayPool<char>.Shared.Rent(length));
+        try
+        {
+            var at = 0;
+            if (negative)
+                buffer[at++] = '-';
+            for (var i = 0; i < n; i++)
+            {
+                if (i > 0 && (n - i) % 3 == 0)
+                    buffer[at++] = ',';
+                buffer[at++] = digits[i];
+            }
+            return new string(buffer[..at]);
+        }
+        finally
+        {
+            if (rented is not null)
+                ArrayPool<char>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>
+    /// The first three digits as d.dd and the power of ten: 1234567 is 1.23e6. Cut, not rounded, so a number never
+    /// shows as more than it is (999,999,999 is 9.99e8, not 10.00e8).
+    /// </summary>
+    private static string Scientific(ReadOnlySpan<char> digits, bool negative)
+    {
+        Span<char> buffer = stackalloc char[32];
+        var at = 0;
+        if (negative)
+            buffer[at++] = '-';
+        buffer[at++] = digits[0];
+        buffer[at++] = '.';
+        buffer[at++] = digits[1];
+        buffer[at++] = digits[2];
+        buffer[at++] = 'e';
+        (digits.Length - 1).TryFormat(buffer[at..], out var written, default, CultureInfo.InvariantCulture);
+        return new string(buffer[..(at + written)]);
     }
 
     private static int Append(Span<char> buffer, int at, string text)

@@ -13,4 +13,7 @@ public sealed class UnitStringTable
     public int LanguageIndex { get; set; }
 
     public int GroupSize => LanguageIndex == 0 ? 4 : 3;
+
+    /// <summary>The player's choice of how numbers show; unit symbols until the lifecycle manager reads it.</summary>
+    public NumberNotation Notation { get; set; }
 }
