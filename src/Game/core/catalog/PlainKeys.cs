@@ -14,5 +14,8 @@ public static class PlainKeys
     // How big numbers show (NumberNotation): unit symbols, every digit, or a power of ten.
     public static readonly PlainKey NumberNotation = new("NumberNotation", 0, "settings", 0, 2);
 
-    public static readonly IReadOnlyList<PlainKey> All = [Language, FirstConnect, Sound, NumberNotation];
+    // Seconds of play since the last hourly copy of the game state, carried across runs.
+    public static readonly PlainKey BackupPlaySeconds = new("BackupPlaySeconds", 0, "backups", 0, 3600);
+
+    public static readonly IReadOnlyList<PlainKey> All = [Language, FirstConnect, Sound, NumberNotation, BackupPlaySeconds];
 }

@@ -47,6 +47,9 @@ public sealed partial class DataManager : Component, IApplicationHandler
     private SCENE_TYPE _sceneType;
     private Routine? _resume;
 
+    /// <summary>The rolling copies of the game state; null when the state is not kept in a file.</summary>
+    public BackupSchedule? Backups { get; private set; }
+
     /// <summary>The live manager of the running world, or null before one is made.</summary>
     public static DataManager? Instance => WorldSingleton.Instance<DataManager>();
 
@@ -112,6 +115,9 @@ public sealed partial class DataManager : Component, IApplicationHandler
         World.Audio.Muted = PlainKeys.Sound.Get() == 0;
 
         ClockCheck = new ClockCheck(World.Platform.Clock, World.Clock);
+        Backups = BackupSchedule.For(World);
+        // The day's copy is made as the game starts, before anything of this run changes the state.
+        Backups?.Tick(0);
         BuildQuitPanel();
         StartCoroutine(EverySecond());
         StartCoroutine(EveryFiveSeconds());
@@ -224,6 +230,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
         {
             yield return _fiveSeconds;
             PrefKeys.OffTime.Set(Now());
+            Backups?.Tick(5);
         }
     }
 

@@ -80,6 +80,27 @@ public sealed class PrefData : IDisposable
     }
 
     /// <summary>
+    /// Makes the state exactly <paramref name="values"/> (a copy being restored): every key in it takes its value,
+    /// every other key held now goes back to its default, and all of it is written by the next flush.
+    /// </summary>
+    public void ReplaceAll(IReadOnlyList<KeyValuePair<string, PrefValue>> values, Func<string, PrefValue?> defaultOf)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        ArgumentNullException.ThrowIfNull(defaultOf);
+        var kept = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            kept.Add(key);
+            Set(key, value);
+        }
+        foreach (var key in _values.Keys.ToList())
+        {
+            if (!kept.Contains(key) && defaultOf(key) is { } value)
+                Set(key, value);
+        }
+    }
+
+    /// <summary>
     /// Defers flushes asked for during a frame of <paramref name="world"/> to its end, and retries failed ones
     /// on a short timer.
     /// </summary>

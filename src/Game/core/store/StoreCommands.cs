@@ -19,6 +19,55 @@ public static class StoreCommands
         console.Register("set", 3, a => { Set(world, a[0], a[1], a[2]); return ScriptValue.None; }, restIsText: true);
         console.Register("save", 0, _ => { Save(world); return ScriptValue.None; });
         console.Register("dump-store", 0, _ => ScriptValue.Of(Dump(world)));
+        console.Register("backup", 1, a => ScriptValue.Of(Backup(world, a[0])));
+        console.Register("backups", 0, _ => ScriptValue.Of(Backups(world)));
+        console.Register("restore", 1, a => { Restore(world, a[0]); return ScriptValue.None; });
+    }
+
+    private static StateBackups BackupsOf(World world) =>
+        (PrefStore.Of(world).Storage is SqlitePrefStorage file ? new StateBackups(file) : null)
+        ?? throw new ScriptException("backups: the game state is not kept in a file (start with --data-dir)");
+
+    // backup hourly|daily: a copy of that kind now, as the schedule would make it.
+    private static string Backup(World world, string kindName)
+    {
+        var kind = kindName switch
+        {
+            "hourly" => BackupKind.Hourly,
+            "daily" => BackupKind.Daily,
+            _ => throw new ScriptException($"backup: unknown kind '{kindName}' (hourly, daily)"),
+        };
+        var data = PrefStore.Of(world);
+        data.Flush();
+        try
+        {
+            return Path.GetFileName(BackupsOf(world).Take(kind, world.Platform.Clock.UtcNow).Path);
+        }
+        catch (PrefStorageException e)
+        {
+            throw new ScriptException("backup: " + e.Message);
+        }
+    }
+
+    private static List<List<KeyValuePair<string, object?>>> Backups(World world) =>
+        [.. BackupsOf(world).List().Select(e => new List<KeyValuePair<string, object?>>
+        {
+            new("file", Path.GetFileName(e.Path)),
+            new("kind", e.Kind.ToString()),
+            new("time", e.Time.ToString("O", CultureInfo.InvariantCulture)),
+            new("coins", e.Coins.ToString()),
+            new("carts", e.Carts),
+        })];
+
+    // restore N: the Nth copy of the list, newest first, as the restore list's button does after its confirmation.
+    private static void Restore(World world, string index)
+    {
+        var backups = BackupsOf(world);
+        var list = backups.List();
+        if (!int.TryParse(index, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n >= list.Count)
+            throw new ScriptException($"restore: '{index}' is not one of the {list.Count} copies (0 is the newest)");
+        if (BackupRestore.Restore(world, backups, list[n]) is { } why)
+            throw new ScriptException("restore: " + why);
     }
 
     // At once, not at the end of the frame, so a script learns whether its state reached the disk.
