@@ -218,6 +218,14 @@ public sealed class ScriptConsole
             _driver.RunFrame(FrameTime);
             return ScriptValue.None;
         });
+        Register("key", 1, a =>
+        {
+            if (a[0].Length == 0 || !char.IsLetter(a[0][0]) || !Enum.TryParse<Key>(a[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
+                throw new ScriptException($"key: unknown key '{a[0]}' ({string.Join(", ", Enum.GetNames<Key>().Skip(1))})");
+            _world.Input.KeyTap(key);
+            _driver.RunFrame(FrameTime);
+            return ScriptValue.None;
+        });
         Register("text", 1, a => ScriptValue.Of(TextOf(a[0])), restIsText: true);
         Register("active", 1, a => ScriptValue.Of(Resolve(a[0]).ActiveInHierarchy), restIsText: true);
         Register("list", 1, a => ScriptValue.Of(ListChildren(a[0])), restIsText: true);

@@ -1,3 +1,4 @@
+using Blockyard.Engine.Input;
 using Blockyard.Engine.Animation;
 using Blockyard.Engine.Audio;
 using Blockyard.Engine.Physics;
@@ -105,6 +106,8 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
     // The clouds' automatic walk runs the worker as a held screen does.
     private static bool CloudIsTouch => Clouds.CloudScript.isTouch;
 
+    private bool _keyRan;
+
     /// <summary>The cart currently pulled, or null when the list lacks it.</summary>
     public ScCart? CurrentCart => cart >= 1 && cart <= MyCartList.Count ? MyCartList[cart - 1] : null;
 
@@ -146,15 +149,19 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
         }
 
         var input = World.Input;
-        var held = input.PointerHeld && !World.Events.IsPointerOverUI;
+        // Space held runs the worker as a finger held on the field does, unless a popup or an input field has it.
+        var keyRun = input.IsKeyHeld(Key.Space) && World.Events.Focused is null && UB?.AnyPopupOpen != true;
+        var held = (input.PointerHeld && !World.Events.IsPointerOverUI) || keyRun;
         var boost = Speeds.WalkBoost();
+        var keyRan = _keyRan;
+        _keyRan = keyRun;
         if (held || CloudIsTouch)
         {
             if (anim is not null && anim.GetBool("isIdle"))
                 anim.SetBool("isIdle", false);
             Move(WorkerWalk.Run(_isDir, speed, speedPlus, boost, speedPersent, deltaTime));
         }
-        else if (input.PointerReleasedThisFrame)
+        else if (input.PointerReleasedThisFrame || keyRan)
         {
             anim?.SetBool("isIdle", true);
         }
