@@ -102,6 +102,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         BoostSection.BuildPopups(scene, canvas, assets, shell, boosts);
         SkySection.BuildPopups(scene, canvas, assets, shell);
         KeyHelpSection.Build(scene, canvas, shell, shell.BlockUIBtn!.Transform.Parent!);
+        BackupSection.Build(scene, canvas, shell);
         ShellSection.BuildAlert(scene, canvas, shell);
         AnimalEffectsSection.Build(scene, canvas, assets, shell, controller);
         BuildNotices(scene, canvas, sell, change, shell);

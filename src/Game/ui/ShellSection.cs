@@ -1,3 +1,4 @@
+using Blockyard.Engine.Localization;
 using Blockyard.Engine.Scenes;
 using Blockyard.Game.Scenes;
 using static Blockyard.Game.Scenes.SceneKit;
@@ -72,9 +73,20 @@ internal static class ShellSection
         off.GameObject.SetActive(!sound.IsOn);
         on.GameObject.SetActive(sound.IsOn);
 
+        var notationCaption = Term(scene, "NotationCaption", window, "숫자 표기", 30, TextAnchor.MiddleLeft, bold: true);
+        Place(notationCaption.GameObject, new Vector2(0.5f, 1), new Vector2(-120, -206), new Vector2(240, 60));
+        var notation = Button(scene, "Btn_NotationNext", window, UIButton.NotationTerms[0], MainSceneKit.Tool, 24);
+        Place(notation.GameObject, new Vector2(0.5f, 1), new Vector2(130, -206), new Vector2(220, 60));
+        notation.OnClick.AddListener(shell.NotationNext);
+        shell.NotationLabel = notation.GameObject.GetComponentInChildren<Localize>(includeInactive: true);
+        shell.ShowNotation();
+
+        // Two columns, filled row by row.
         (string Name, string Term, Color Fill, Action Run)[] rows =
         [
             ("Btn_LanguagePopupOn", "언어", MainSceneKit.Convert, shell.LanguagePopupOn),
+            ("Btn_BackupPopupOn", "백업", MainSceneKit.Convert, shell.BackupPopupOn),
+            ("Btn_KeyHelpPopupOn", "단축키", MainSceneKit.Convert, shell.KeyHelpPopupOn),
             ("Btn_ReviewPopupOn", "리뷰 남기기", MainSceneKit.Sell, shell.ReviewPopupOn),
             ("Btn_HomePage", "공식 커뮤니티", MainSceneKit.Sell, shell.HomePage),
             ("Btn_OtherGamePopUpOn", "다른 게임", MainSceneKit.Sell, shell.OtherGamePopUpOn),
@@ -84,8 +96,8 @@ internal static class ShellSection
         for (var i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            var button = Button(scene, row.Name, window, row.Term, row.Fill, 28);
-            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(0, -216 - (i * 82)), new Vector2(480, 66));
+            var button = Button(scene, row.Name, window, row.Term, row.Fill, 26);
+            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(((i % 2) * 250) - 125, -300 - ((i / 2) * 82)), new Vector2(236, 66));
             button.OnClick.AddListener(row.Run);
         }
 
