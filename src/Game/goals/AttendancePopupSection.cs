@@ -8,13 +8,13 @@ namespace Blockyard.Game.Goals;
 internal static class AttendancePopupSection
 {
     private const int Columns = 6;
-    private static readonly Vector2 s_cell = new(86, 100);
+    private static readonly Vector2 s_cell = new(86, 108);
     private static readonly Color s_check = new(76, 175, 80, 170);
 
     public static void Build(Scene scene, Transform canvas, AssetCatalog assets, GoalsParts parts)
     {
         var attendance = parts.Attendance;
-        var popup = MainSceneKit.Popup(scene, canvas, parts.Shell, "attendancePopup", "출석체크", 1020, out var window);
+        var popup = MainSceneKit.Popup(scene, canvas, parts.Shell, "attendancePopup", "출석체크", 880, out var window);
         attendance.attendancePopup = popup;
         parts.Shell.attendancePopup = popup;
         parts.Shell.Popups.Add(popup);

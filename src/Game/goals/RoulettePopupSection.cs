@@ -21,7 +21,7 @@ internal static class RoulettePopupSection
     public static void Build(Scene scene, Transform canvas, AssetCatalog assets, GoalsParts parts, GameManager controller)
     {
         var roulette = parts.Roulette;
-        var popup = MainSceneKit.Popup(scene, canvas, parts.Shell, "roulettePopup", "룰렛", 940, out var window);
+        var popup = MainSceneKit.Popup(scene, canvas, parts.Shell, "roulettePopup", "룰렛", 780, out var window);
         controller.roulettePopup = popup;
         parts.Shell.Popups.Add(popup);
         popup.SetActive(false);
@@ -29,7 +29,7 @@ internal static class RoulettePopupSection
         roulette.closeBtn = window.Find("Btn_Close")?.GameObject.GetComponent<Button>();
 
         var frame = Empty(scene, "WheelFrame", window);
-        Place(frame, new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(460, 460));
+        Place(frame, new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(460, 460));
         var wheel = Empty(scene, "wheel", frame.Transform);
         Place(wheel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460, 460));
         roulette.wheel = wheel.Transform;

@@ -31,7 +31,7 @@ public sealed partial class MainSceneBuilder
     private static void BuildGoalsNotices(Scene scene, Transform canvas, GoalsParts parts, GameManager controller)
     {
         controller.todayPopup = Notice(scene, canvas, "todayPopup", "내일 다시 와 주세요!");
-        parts.Shell.attReset = Notice(scene, canvas, "attReset", "오늘의 미션을 모두 마쳤어요! 다음 출석 후에 새 미션이 열려요");
+        parts.Shell.attReset = Notice(scene, canvas, "attReset", "오늘 미션 완료! 다음 출석 후 새 미션");
         parts.Achieve.PopUp_ContentCoolTime = Notice(scene, canvas, "PopUp_ContentCoolTime", "지금은 사용할 수 없어요");
         parts.Coupon.coupon_no_popup = Notice(scene, canvas, "coupon_no_popup", "없는 쿠폰 코드입니다");
         parts.Coupon.coupon_imi_popup = Notice(scene, canvas, "coupon_imi_popup", "이미 사용한 쿠폰입니다");
