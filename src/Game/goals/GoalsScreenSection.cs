@@ -76,20 +76,20 @@ internal static class GoalsScreenSection
         var trophy = Icon(scene, "AchieveIcon", go.Transform, assets.Sprite("items/trophy"));
         Place(trophy.GameObject, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(40, 40));
         achieve.MyAchieveText_Btn = GoalsKit.Wrapped(scene, "MyAchieveText_Btn", go.Transform, "", 18, TextAnchor.MiddleLeft, bold: true);
-        Place(achieve.MyAchieveText_Btn.GameObject, new Vector2(0, 1), new Vector2(50, -4), new Vector2(156, 46), new Vector2(0, 1));
+        Place(achieve.MyAchieveText_Btn.GameObject, new Vector2(0, 1), new Vector2(50, -4), new Vector2(168, 46), new Vector2(0, 1));
         achieve.MyAchieveValueText_Btn = Label(scene, "MyAchieveValueText_Btn", go.Transform, "", 16, TextAnchor.MiddleLeft, Ink);
         Fit(achieve.MyAchieveValueText_Btn, 14);
         Place(achieve.MyAchieveValueText_Btn.GameObject, new Vector2(0, 0), new Vector2(50, 4), new Vector2(156, 22), Vector2.Zero);
 
         var reward = Panel(scene, "Btn_AchieveRewardGet", go.Transform, Scenes.MainSceneKit.Sell, blocksClicks: true);
-        Place(reward, new Vector2(1, 0.5f), new Vector2(-42, 0), new Vector2(76, 62));
+        Place(reward, new Vector2(1, 0.5f), new Vector2(-37, 0), new Vector2(66, 62));
         reward.AddComponent<Button>().OnClick.AddListener(() => achieve.Btn_AchieveRewardGet(0));
         var icon = Icon(scene, "DiaIconBtn", reward.Transform, assets.Sprite("items/crystal"));
         Place(icon.GameObject, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(30, 30));
         achieve.DiaIconBtn = icon.Transform;
         var amount = Label(scene, "RewardValue", reward.Transform, Scenes.MainSceneKit.Digits(AchieveChain.Reward), 18,
             TextAnchor.MiddleCenter, Color.White, bold: true);
-        Place(amount.GameObject, new Vector2(0.5f, 0), new Vector2(0, 13), new Vector2(70, 22));
+        Place(amount.GameObject, new Vector2(0.5f, 0), new Vector2(0, 13), new Vector2(60, 22));
         var sparkle = Icon(scene, "Img_AchieveClearTwincle", reward.Transform, assets.Sprite("items/sparkles"));
         Place(sparkle.GameObject, new Vector2(1, 1), new Vector2(-4, -4), new Vector2(28, 28));
         achieve.Img_AchieveClearTwincle = sparkle.GameObject;
@@ -115,11 +115,8 @@ internal static class GoalsScreenSection
         achieve.MissionBtnPos_GuideNoClear = withGuide;
         achieve.MissionBtnPos_GuideAllClear = new Vector2(10 + (SummaryWidth / 2), StripY);
 
-        var caption = Term(scene, "MissionCaption", go.Transform, "미션", 14, TextAnchor.MiddleLeft, GoalsKit.Attendance, bold: true);
-        caption.MinSize = 14;
-        Place(caption.GameObject, new Vector2(0, 1), new Vector2(10, -4), new Vector2(200, 18), new Vector2(0, 1));
         summary.titleText = GoalsKit.Wrapped(scene, "titleText", go.Transform, "", 18, TextAnchor.MiddleLeft, bold: true);
-        Place(summary.titleText.GameObject, new Vector2(0, 1), new Vector2(10, -22), new Vector2(214, 26), new Vector2(0, 1));
+        Place(summary.titleText.GameObject, new Vector2(0, 1), new Vector2(10, -4), new Vector2(214, 42), new Vector2(0, 1));
         summary.descText = Label(scene, "descText", go.Transform, "", 16, TextAnchor.MiddleLeft, Ink);
         Fit(summary.descText, 14);
         Place(summary.descText.GameObject, new Vector2(0, 0), new Vector2(10, 4), new Vector2(214, 24), Vector2.Zero);

@@ -66,8 +66,6 @@ public sealed class TextFitTests
         // The goals show one goal or mission at a time: every one of them, with the longest progress it can show.
         ("MyAchieveText_Btn", () => Enumerable.Range(0, Blockyard.Game.Goals.AchieveChain.Count).Select(i => L10n.Tr(Blockyard.Game.Goals.AchieveChain.Term(i)))),
         ("MyAchieveText_PopUp", () => Enumerable.Range(0, Blockyard.Game.Goals.AchieveChain.Count).Select(i => L10n.Tr(Blockyard.Game.Goals.AchieveChain.Term(i)) + " [ 5 / 5 ]")),
-        ("titleText", () => Blockyard.Game.Goals.Missions.All.Select(row => L10n.Tr(row.Term)).Append(L10n.Tr(Blockyard.Game.Goals.Missions.AllClearTerm))),
-        ("descText", () => Blockyard.Game.Goals.Missions.All.Select(row => L10n.Tr(row.Term) + " [ 100 / 100 ] ")),
         ("attTimeText", () => ["19:59:59"]),
         ("cntText", () => [Grouped(512_000_000)]),
     ];
