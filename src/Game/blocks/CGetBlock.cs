@@ -139,7 +139,7 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerEnterHandler2D
         var m = (long)CloudScript.isBlock_X2 * (boosts?.Double_Ad ?? 1) * (boosts?.Double_Dia ?? 1) * (boosts?.Double_VardunBlock ?? 1);
         var gain = size == 0 ? 1 : m * size;
 
-        // Missions are not in the game yet; the walking missions will take min(gain, 100) for kinds 0 … 3 here.
+        Goals.MissionHooks.BlocksArrived(kind, gain);
         var key = PrefKeys.BlockStock[kind];
         var stock = key.Get();
         key.Set(stock > long.MaxValue - gain ? long.MaxValue : stock + gain);

@@ -179,6 +179,7 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
         if (n == Goal)
             VardunBlockManager.Grant(PrefStore.Data, PrefKeys.VardunBlockCloud);
         PrefKeys.CloudCount.Set(n);
+        Goals.MissionHooks.CloudTapped();
         PrefStore.Save();
 
         isClick = true;

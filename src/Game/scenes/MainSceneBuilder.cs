@@ -86,6 +86,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         AnimalPanelSection.BuildTabs(scene, canvas, shell);
         BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
         BoostSection.BuildScreen(scene, canvas, assets, shell, boosts, sell, zone, player);
+        var goals = BuildGoalsScreen(scene, canvas, assets, shell, controller, sell, zone, player, boosts);
         SkySection.BuildWorld(scene, assets, shell, sell, zone, player, boosts);
         FlyInPoolsSection.Build(scene, canvas, assets, sell, zone);
         yield return 0.8f;
@@ -103,10 +104,12 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         SkySection.BuildPopups(scene, canvas, assets, shell);
         KeyHelpSection.Build(scene, canvas, shell, shell.BlockUIBtn!.Transform.Parent!);
         BackupSection.Build(scene, canvas, shell);
+        BuildGoalsPopups(scene, canvas, assets, goals, controller);
         ShellSection.BuildAlert(scene, canvas, shell);
         AnimalEffectsSection.Build(scene, canvas, assets, shell, controller);
         BuildNotices(scene, canvas, sell, change, shell);
         BuildAnimalNotices(scene, canvas, shell, controller);
+        BuildGoalsNotices(scene, canvas, goals, controller);
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
         ShellSection.BuildCredits(scene, shell);

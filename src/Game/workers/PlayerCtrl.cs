@@ -98,8 +98,8 @@ public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
     private CartLoader? _loader;
 
     /// <summary>
-    /// One walk from the block factory reached the toy factory: the walking mission's step. Missions are not in
-    /// the game yet; they will listen here.
+    /// One walk from the block factory reached the toy factory: the walking mission's step (the main scene hands
+    /// it to the missions).
     /// </summary>
     public event Action? GreenMove;
 

@@ -63,6 +63,11 @@ public sealed class TextFitTests
         ("evolveDiaText", () => [Grouped(FoodRules.LastEvolveDiaPrice)]),
         ("evolveMoneyText", () => AnimalCostRows.All.Select(row => (row.Cost.EvolveCoinStart + (2 * row.Cost.EvolveCoinStep)).ToUnitString())),
         ("evolveBlockText", () => AnimalCostRows.All.Select(row => Grouped(row.Cost.BlockStart * (long)row.Cost.BlockFactor * row.Cost.BlockFactor))),
+        // The goals show one goal or mission at a time: every one of them, with the longest progress it can show.
+        ("MyAchieveText_Btn", () => Enumerable.Range(0, Blockyard.Game.Goals.AchieveChain.Count).Select(i => L10n.Tr(Blockyard.Game.Goals.AchieveChain.Term(i)))),
+        ("MyAchieveText_PopUp", () => Enumerable.Range(0, Blockyard.Game.Goals.AchieveChain.Count).Select(i => L10n.Tr(Blockyard.Game.Goals.AchieveChain.Term(i)) + " [ 5 / 5 ]")),
+        ("attTimeText", () => ["19:59:59"]),
+        ("cntText", () => [Grouped(512_000_000)]),
     ];
 
     [Fact]
