@@ -28,13 +28,13 @@ public sealed class ParentCloudScript : Component
     /// <summary>Clouds come.</summary>
     public bool clound_on = true;
 
-    // Left to right high up, right to left lower down, and a wave from left to right, all from beyond one edge of
-    // the sky to beyond the other.
+    // Under the goal strips and over the track: left to right high up, right to left lower down, and a wave from
+    // left to right, all from beyond one edge of the sky to beyond the other.
     private static readonly Vector2[][] s_paths =
     [
-        [new(-3.8f, 3.0f), new(3.8f, 3.0f)],
-        [new(3.8f, 2.55f), new(-3.8f, 2.55f)],
-        [new(-3.8f, 2.5f), new(-1.9f, 3.05f), new(0f, 2.55f), new(1.9f, 3.05f), new(3.8f, 2.6f)],
+        [new(-3.8f, 2.45f), new(3.8f, 2.45f)],
+        [new(3.8f, 2.2f), new(-3.8f, 2.2f)],
+        [new(-3.8f, 2.15f), new(-1.9f, 2.5f), new(0f, 2.2f), new(1.9f, 2.5f), new(3.8f, 2.2f)],
     ];
 
     // Each path after its first point, where the cloud is put before it sets off.

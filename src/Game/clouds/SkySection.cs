@@ -84,7 +84,8 @@ internal static class SkySection
         shell.SunManager = manager;
 
         var badge = scene.Create("PickupBadge", zone.Transform).AddComponent<TextRenderer>();
-        badge.Transform.LocalPosition = new Vector2(0, 0.95f);
+        // Beside the toy factory's roof, clear of the goal strips above it.
+        badge.Transform.LocalPosition = new Vector2(0.95f, 0.55f);
         badge.FontSize = 0.34f;
         badge.Bold = true;
         badge.Color = new Color(255, 213, 79);
