@@ -32,9 +32,9 @@ public sealed class ParentCloudScript : Component
     // left to right, all from beyond one edge of the sky to beyond the other.
     private static readonly Vector2[][] s_paths =
     [
-        [new(-3.8f, 2.45f), new(3.8f, 2.45f)],
-        [new(3.8f, 2.2f), new(-3.8f, 2.2f)],
-        [new(-3.8f, 2.15f), new(-1.9f, 2.5f), new(0f, 2.2f), new(1.9f, 2.5f), new(3.8f, 2.2f)],
+        [new(-3.8f, 2.3f), new(3.8f, 2.3f)],
+        [new(3.8f, 2.05f), new(-3.8f, 2.05f)],
+        [new(-3.8f, 2.0f), new(-1.9f, 2.35f), new(0f, 2.05f), new(1.9f, 2.35f), new(3.8f, 2.05f)],
     ];
 
     // Each path after its first point, where the cloud is put before it sets off.

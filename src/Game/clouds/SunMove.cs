@@ -13,7 +13,7 @@ public sealed class SunMove : Component, IPointerDownHandler
 
     public SunManager? SM;
 
-    private static readonly Vector2[] s_path = [new(-3.7f, 2.0f), new(-1.6f, 2.4f), new(0f, 2.5f), new(1.6f, 2.4f), new(3.7f, 2.0f)];
+    private static readonly Vector2[] s_path = [new(-3.7f, 1.9f), new(-1.6f, 2.2f), new(0f, 2.3f), new(1.6f, 2.2f), new(3.7f, 1.9f)];
 
     // The path after its first point, where the sun is put before it sets off.
     private static readonly Vector2[] s_legs = s_path[1..];

@@ -68,7 +68,7 @@ public sealed class CloudTests
             game.Step(ParentCloudScript.FlightSeconds / 4);
             var p = cloud.Transform.Position;
             Assert.InRange(p.X, -halfWidth, halfWidth);
-            Assert.InRange(p.Y, 2f, camera.OrthographicSize);
+            Assert.InRange(p.Y, 1.9f, camera.OrthographicSize);
             xs.Add(p.X);
         }
         // Always on its way, one way: no leg spent standing at the edge.
