@@ -25,6 +25,7 @@ public static class AnimalShop
         own.Set(data, ownStock - price);
         before?.Set(data, beforeStock - price);
         AnimalCatalog.All[n].OwnedKey.Set(data, 1);
+        Stats.GameStatistics.Current?.AnimalBought();
         return AnimalBuyResult.Bought;
     }
 
@@ -40,6 +41,7 @@ public static class AnimalShop
 
         AnimalCatalog.All[n].OwnedKey.Set(data, 1);
         PrefKeys.CristalCount.Set(data, crystals - price);
+        Stats.GameStatistics.Current?.AnimalBought();
         return AnimalBuyResult.Bought;
     }
 

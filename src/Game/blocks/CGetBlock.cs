@@ -140,6 +140,7 @@ public sealed class CGetBlock : Component, IUpdatable, ITriggerEnterHandler2D
         var gain = size == 0 ? 1 : m * size;
 
         Goals.MissionHooks.BlocksArrived(kind, gain);
+        Stats.GameStatistics.Current?.BlocksMade(kind, gain);
         var key = PrefKeys.BlockStock[kind];
         var stock = key.Get();
         key.Set(stock > long.MaxValue - gain ? long.MaxValue : stock + gain);

@@ -180,6 +180,7 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
             VardunBlockManager.Grant(PrefStore.Data, PrefKeys.VardunBlockCloud);
         PrefKeys.CloudCount.Set(n);
         Goals.MissionHooks.CloudTapped();
+        Stats.GameStatistics.Current?.CloudTapped();
         PrefStore.Save();
 
         isClick = true;

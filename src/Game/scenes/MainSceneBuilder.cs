@@ -104,6 +104,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         SkySection.BuildPopups(scene, canvas, assets, shell);
         KeyHelpSection.Build(scene, canvas, shell, shell.BlockUIBtn!.Transform.Parent!);
         BackupSection.Build(scene, canvas, shell);
+        Stats.StatsSection.Build(scene, canvas, assets, shell);
         BuildGoalsPopups(scene, canvas, assets, goals, controller);
         ShellSection.BuildAlert(scene, canvas, shell);
         AnimalEffectsSection.Build(scene, canvas, assets, shell, controller);

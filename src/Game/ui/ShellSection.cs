@@ -86,6 +86,7 @@ internal static class ShellSection
         [
             ("Btn_LanguagePopupOn", "언어", MainSceneKit.Convert, shell.LanguagePopupOn),
             ("Btn_BackupPopupOn", "백업", MainSceneKit.Convert, shell.BackupPopupOn),
+            ("Btn_StatsPopupOn", "통계", MainSceneKit.Convert, shell.StatsPopupOn),
             ("Btn_KeyHelpPopupOn", "단축키", MainSceneKit.Convert, shell.KeyHelpPopupOn),
             ("Btn_ReviewPopupOn", "리뷰 남기기", MainSceneKit.Sell, shell.ReviewPopupOn),
             ("Btn_HomePage", "공식 커뮤니티", MainSceneKit.Sell, shell.HomePage),
@@ -97,7 +98,9 @@ internal static class ShellSection
         {
             var row = rows[i];
             var button = Button(scene, row.Name, window, row.Term, row.Fill, 26);
-            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(((i % 2) * 250) - 125, -300 - ((i / 2) * 82)), new Vector2(236, 66));
+            // A last button on its own sits in the middle.
+            var x = i == rows.Length - 1 && i % 2 == 0 ? 0 : ((i % 2) * 250) - 125;
+            Place(button.GameObject, new Vector2(0.5f, 1), new Vector2(x, -300 - ((i / 2) * 82)), new Vector2(236, 66));
             button.OnClick.AddListener(row.Run);
         }
 

@@ -3,7 +3,7 @@ using Blockyard.Game.Scenes;
 
 namespace Blockyard.Game.UI;
 
-// The settings' own options: how numbers show, and the copies of the game state to restore.
+// The settings' own options: how numbers show, the copies of the game state to restore, the statistics.
 public sealed partial class UIButton
 {
     /// <summary>The terms of the three notations, in their order.</summary>
@@ -16,6 +16,11 @@ public sealed partial class UIButton
     public GameObject? BackupPopup;
 
     public void BackupPopupOn() => Open(BackupPopup);
+
+    /// <summary>The statistics: play time, blocks made, coins earned and spent and the rest.</summary>
+    public GameObject? StatsPopup;
+
+    public void StatsPopupOn() => Open(StatsPopup);
 
     /// <summary>
     /// The next notation, kept on the device; the screen comes up again through the loading scene, so every

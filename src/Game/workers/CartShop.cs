@@ -23,6 +23,7 @@ public sealed class CartShop(PrefData data)
         var coins = PrefKeys.CoinCount2.Get(data);
         PrefKeys.Cart.Set(data, number);
         PrefKeys.CoinCount2.Set(data, coins - price);
+        Stats.GameStatistics.Current?.CartBought();
         data.Save();
     }
 

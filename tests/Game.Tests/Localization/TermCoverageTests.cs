@@ -58,6 +58,7 @@ public sealed partial class TermCoverageTests
             .Concat(Blockyard.Game.UI.KeyHelpSection.Terms)
             .Concat(Blockyard.Game.UI.BackupSection.Terms)
             .Concat(Blockyard.Game.UI.UIButton.NotationTerms)
+            .Concat(Blockyard.Game.Stats.StatsSection.Terms)
             .Concat(Enumerable.Range(0, Blockyard.Game.Goals.AchieveChain.Count).Select(Blockyard.Game.Goals.AchieveChain.Term))
             .Concat(Blockyard.Game.Goals.Missions.All.Select(row => row.Term));
         var missing = terms.Where(term => !service.Has(language, term)).ToList();

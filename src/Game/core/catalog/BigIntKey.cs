@@ -48,6 +48,12 @@ public sealed class BigIntKey : PrefKey
     public void Set(PrefData data, BigInt value)
     {
         ArgumentNullException.ThrowIfNull(data);
+        if (data.BigIntChanged is { } changed)
+        {
+            var before = Get(data);
+            if (before != value)
+                changed(this, before, value);
+        }
         var text = value.ToString();
         Volatile.Write(ref _last, new Parsed(text, value, Allows(value)));
         data.Set(Name, PrefValue.OfString(text));

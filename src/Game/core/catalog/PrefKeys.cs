@@ -138,6 +138,17 @@ public static class PrefKeys
     public static readonly BoolKey Snow1987 = Bool("snow1987", false, "coupons");
     public static readonly BoolKey Brightharbor = Bool("brightharbor", false, "coupons");
 
+    // Statistics: counted as the game plays, shown on the statistics screen.
+    public static readonly LongKey StatPlaySeconds = Long("STAT_PLAYSECONDS", 0, "statistics", min: 0);
+    public static readonly KeyFamily<LongKey> StatBlocks = Longs(Indexed("STAT_BLOCKS", BlockKinds.Count), 0, "statistics", min: 0);
+    public static readonly BigIntKey StatCoinsEarned = Big("STAT_COINSEARNED", 0, "statistics", min: 0);
+    public static readonly BigIntKey StatCoinsSpent = Big("STAT_COINSSPENT", 0, "statistics", min: 0);
+    public static readonly BigIntKey StatBestHour = Big("STAT_BESTHOUR", 0, "statistics", min: 0);
+    public static readonly IntKey StatCarts = Int("STAT_CARTS", 0, "statistics", min: 0);
+    public static readonly IntKey StatAnimals = Int("STAT_ANIMALS", 0, "statistics", min: 0);
+    public static readonly IntKey StatClouds = Int("STAT_CLOUDS", 0, "statistics", min: 0);
+    public static readonly IntKey StatMineRuns = Int("STAT_MINERUNS", 0, "statistics", min: 0);
+
     // Lifecycle, account and interface shell.
     /// <summary>Read with <c>Get(orDefault: now)</c>: a start that finds none counts no time away.</summary>
     public static readonly StringKey OffTime = Text("OffTime", "", "lifecycle");

@@ -116,6 +116,8 @@ public sealed partial class DataManager : Component, IApplicationHandler
 
         ClockCheck = new ClockCheck(World.Platform.Clock, World.Clock);
         Backups = BackupSchedule.For(World);
+        // Made now, so the coin ledger sees every change from the first frame on.
+        Stats.GameStatistics.Of(World);
         // The day's copy is made as the game starts, before anything of this run changes the state.
         Backups?.Tick(0);
         BuildQuitPanel();
@@ -165,15 +167,20 @@ public sealed partial class DataManager : Component, IApplicationHandler
 
     public void OnApplicationPause(bool paused)
     {
-        // Going to the background does nothing here; the main scene flushes then.
+        // Going to the background: the statistics gathered in memory join the main scene's flush.
         if (paused)
+        {
+            Stats.GameStatistics.Of(World).Write();
             return;
+        }
         _resume?.Stop();
         _resume = StartCoroutine(Resume());
     }
 
     public void OnApplicationQuit()
     {
+        Stats.GameStatistics.Of(World).Write();
+        PrefStore.Save();
     }
 
     /// <summary>Flushes the game state.</summary>
@@ -221,6 +228,7 @@ public sealed partial class DataManager : Component, IApplicationHandler
         {
             CountDownAttendance();
             yield return _oneSecond;
+            Stats.GameStatistics.Of(World).Tick(1);
         }
     }
 

@@ -33,6 +33,9 @@ public sealed class PrefData : IDisposable
 
     public IPrefStorage Storage { get; }
 
+    /// <summary>Told of every change of a big-integer key, with its value before and after (the statistics' coin ledger).</summary>
+    public Action<BigIntKey, BigInt, BigInt>? BigIntChanged { get; set; }
+
     public int Count => _values.Count;
 
     public int DirtyCount => _dirty.Count;
