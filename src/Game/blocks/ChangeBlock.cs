@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Blockyard.Engine.Timing;
 
 namespace Blockyard.Game.Blocks;
@@ -296,9 +295,9 @@ public sealed class ChangeBlock : Component, IUpdatable
         if (mc == MC && MaxChange!.Value.Length > 0)
             return;
         MC = mc;
-        MaxChange!.Value = mc.ToString("n0", CultureInfo.InvariantCulture);
+        MaxChange!.Value = GroupedNumber.Format(mc);
         if (MaxChangeCount is not null)
-            MaxChangeCount.Value = (mc / 2).ToString("n0", CultureInfo.InvariantCulture);
+            MaxChangeCount.Value = GroupedNumber.Format(mc / 2);
     }
 
     private void ShowShortage()

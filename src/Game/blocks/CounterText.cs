@@ -15,6 +15,6 @@ public static class CounterText
     public static void Show(Text? text, BigInt value, bool changed)
     {
         if (text is not null && (changed || text.Value.Length == 0))
-            text.Value = value.ToN0();
+            text.Value = GroupedNumber.Format(value);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blockyard.Game.Boosts;
 using Blockyard.Game.Toys;
 
@@ -79,7 +78,7 @@ public sealed class ScBlock : Component
     {
         MyCurrentPrice = BlockPrice.Current(MyOriginPrice, UAH?.gold_block_price ?? 0, Gm2?.blockPrice ?? 0);
         if (MyPriceText is not null)
-            MyPriceText.Value = MyCurrentPrice.ToString("n0", CultureInfo.InvariantCulture);
+            MyPriceText.Value = GroupedNumber.Format(MyCurrentPrice);
     }
 
     /// <summary>The price with the bonuses in force now, so a sale never uses a stale one.</summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Blockyard.Game.Blocks;
 
 /// <summary>
@@ -27,13 +25,13 @@ public sealed class SellChoiceReadout : Component, IUpdatable
         if (stock != _shownStock && SellHeldText is not null)
         {
             _shownStock = stock;
-            SellHeldText.Value = stock.ToString("n0", CultureInfo.InvariantCulture);
+            SellHeldText.Value = GroupedNumber.Format(stock);
         }
         var price = chosen.MyCurrentPrice;
         if (price != _shownPrice && SellPriceText is not null)
         {
             _shownPrice = price;
-            SellPriceText.Value = price.ToString("n0", CultureInfo.InvariantCulture);
+            SellPriceText.Value = GroupedNumber.Format(price);
         }
     }
 }

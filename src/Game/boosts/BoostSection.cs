@@ -140,7 +140,7 @@ internal static class BoostSection
         var rainbow = Row(scene, ui.Transform, "RainbowBlockRow", 3, assets.Sprite("items/star"), "무지개 블록");
         DetailTerm(scene, rainbow, "RainbowBlockInfo", "무지개 바둔 블록을 얻어 그린이 25% 빨라집니다");
         var rainbowBuy = Buy(scene, rainbow, "RainbowBlockButton", assets.Sprite("items/coin"), MainSceneKit.SellAll, boosts.RainbowBlock);
-        rainbowBuy.Price.Value = BoostHelper.RainbowPrice.ToN0();
+        rainbowBuy.Price.Value = GroupedNumber.Format(BoostHelper.RainbowPrice);
         boosts.RainbowBlockButton = rainbowBuy.Button.GameObject;
         boosts.RainbowBlockButton2 = Owned(scene, rainbow, "RainbowBlockButton2");
 

@@ -232,7 +232,7 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
             case CloudEffect.Coins:
                 coin_rand = CloudCoins.Draw(cart, World.Random);
                 Drop(coin);
-                SetCloudText(coin_rand.ToString("n0", CultureInfo.InvariantCulture) + L10n.Tr("코인 획득"));
+                SetCloudText(GroupedNumber.Format(coin_rand) + L10n.Tr("코인 획득"));
                 StartCoroutine(AfterGift());
                 break;
             case CloudEffect.Cristals:

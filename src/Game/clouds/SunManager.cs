@@ -114,6 +114,6 @@ public sealed class SunManager : Component, IUpdatable
             GB.BlockEffectGo(block.Transform, tile.MyCountText?.Transform ?? tile.Transform, tile.MyBlockSprite, 10, kind);
         BS?.UpdateAllBlockText();
         if (block_text is not null)
-            block_text.Value = "+" + amount.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
+            block_text.Value = "+" + GroupedNumber.Format(amount);
     }
 }

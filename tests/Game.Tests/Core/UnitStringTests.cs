@@ -128,6 +128,22 @@ public sealed class UnitStringTests
         AssertAllTypes(value, expected);
     }
 
+    [Theory]
+    [InlineData(NumberNotation.Units, 999_999L, "999,999")]
+    [InlineData(NumberNotation.Units, 1_234_567L, "1,234,567")]
+    [InlineData(NumberNotation.Full, 1_234_567L, "1,234,567")]
+    [InlineData(NumberNotation.Scientific, 999_999L, "999,999")]
+    [InlineData(NumberNotation.Scientific, 1_234_567L, "1.23e6")]
+    [InlineData(NumberNotation.Scientific, -1_234_567L, "-1.23e6")]
+    public void Counters_show_groups_of_three_or_from_a_million_on_the_power_of_ten(NumberNotation notation, long value, string expected)
+    {
+        var world = new World(new WorldOptions());
+        using var _ = world.Enter();
+        UnitString.Notation = notation;
+        Assert.Equal(expected, GroupedNumber.Format(value));
+        Assert.Equal(expected, GroupedNumber.Format(new BigInt(value)));
+    }
+
     [Fact]
     public void The_device_setting_chooses_the_notation_when_the_game_starts()
     {
