@@ -119,6 +119,8 @@ public sealed class GameManager : Component, IApplicationHandler
     protected override void Awake()
     {
         UnitString.UpdateUniSymbol();
+        // The device's choice as it stands when the screen comes up, whoever changed it.
+        UnitString.Notation = (NumberNotation)PlainKeys.NumberNotation.Get();
         UIButtonScripts = GetComponent<UIButton>();
         if (!WorldSingleton.Claim(this))
         {
