@@ -35,7 +35,8 @@ public sealed class GameStatistics
     public static GameStatistics Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddService(() => new GameStatistics(PrefStore.Of(world)));
+        // Looked up first: the factory's closure would be made on every credit otherwise.
+        return world.GetService<GameStatistics>() ?? world.GetOrAddService(() => new GameStatistics(PrefStore.Of(world)));
     }
 
     /// <summary>The statistics of the world running on this thread, or null outside any world.</summary>
