@@ -52,6 +52,7 @@ public sealed class CFrogBlock : Component, IUpdatable
 
     public void Update(float deltaTime)
     {
+        var jump = _jumpDelay.Tick(deltaTime);
         if (isStart)
         {
             if (time_ < duration)
@@ -70,7 +71,7 @@ public sealed class CFrogBlock : Component, IUpdatable
                 }
             }
         }
-        if (_jumpDelay.Tick(deltaTime))
+        if (jump)
             JumpDelayTime();
     }
 

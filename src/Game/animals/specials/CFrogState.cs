@@ -88,6 +88,9 @@ public sealed class CFrogState : SpecialAnimal, ITriggerEnterHandler2D, IUpdatab
 
     public void Update(float deltaTime)
     {
+        // Counted before anything runs, so a step scheduled now waits from the next frame.
+        var jump = _jumpDelay.Tick(deltaTime);
+        var toss = _throw.Tick(deltaTime);
         if (isStart)
         {
             var d = DurationSpeed;
@@ -105,9 +108,9 @@ public sealed class CFrogState : SpecialAnimal, ITriggerEnterHandler2D, IUpdatab
                 _jumpDelay.Start(JumpTime);
             }
         }
-        if (_jumpDelay.Tick(deltaTime))
+        if (jump)
             JumpDelayTime();
-        if (_throw.Tick(deltaTime))
+        if (toss)
             Throw(_throwStep);
     }
 

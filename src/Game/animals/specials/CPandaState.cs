@@ -35,9 +35,12 @@ public sealed class CPandaState : SpecialAnimal, IUpdatable
 
     public void Update(float deltaTime)
     {
-        if (_blockGo00.Tick(deltaTime))
+        // Both counted before either runs, so a step scheduled now waits from the next frame.
+        var drop = _blockGo00.Tick(deltaTime);
+        var next = _next.Tick(deltaTime);
+        if (drop)
             BlockGo_00();
-        if (_next.Tick(deltaTime))
+        if (next)
         {
             switch (_nextStep)
             {

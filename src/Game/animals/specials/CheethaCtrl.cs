@@ -70,21 +70,29 @@ public sealed class CheethaCtrl : SpecialAnimal, ITriggerEnterHandler2D, IUpdata
 
     public void Update(float deltaTime)
     {
-        if (_moveRight01.Tick(deltaTime))
+        // The leg running first: one that ends in this frame lands before the next one sets off from there.
+        if (_legT >= 0f)
+        {
+            _legT = MathF.Min(_legT + deltaTime, _legTime);
+            var done = _legT >= _legTime - 1e-5f;
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector2(done ? _to : _from + ((_to - _from) * MoveEase.OutQuad(_legT / _legTime)), p.Y);
+            if (done)
+                _legT = -1f;
+        }
+        // All four counted before any runs, so a move scheduled now waits from the next frame.
+        var right01 = _moveRight01.Tick(deltaTime);
+        var right02 = _moveRight02.Tick(deltaTime);
+        var left01 = _moveLeft01.Tick(deltaTime);
+        var left02 = _moveLeft02.Tick(deltaTime);
+        if (right01)
             MoveRight_01();
-        if (_moveRight02.Tick(deltaTime))
+        if (right02)
             MoveRight_02();
-        if (_moveLeft01.Tick(deltaTime))
+        if (left01)
             MoveLeft_01();
-        if (_moveLeft02.Tick(deltaTime))
+        if (left02)
             MoveLeft_02();
-        if (_legT < 0f)
-            return;
-        _legT = MathF.Min(_legT + deltaTime, _legTime);
-        var p = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector2(_from + ((_to - _from) * MoveEase.OutQuad(_legT / _legTime)), p.Y);
-        if (_legT >= _legTime)
-            _legT = -1f;
     }
 
     public void MoveRight_01()
