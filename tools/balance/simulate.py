@@ -96,14 +96,11 @@ class Console:
 
     def do(self, line):
         if line.startswith("press "):
+            # A popup the game opens a frame or two after an earlier press (a Vardun block granted by a sale) must
+            # be up, and closed, before the press looks at the screen: an error ends the game's script.
+            self.send("step 0.05")
             self.clear()
-        for _ in range(3):
-            answer = self.send(line)
-            # A popup the game opens by itself can come up between the look and the press: close it, press again.
-            if answer.get("ok") or not line.startswith("press ") or "is covered by" not in str(answer.get("error")):
-                break
-            self.send("back")
-            self.send("step 0.2")
+        answer = self.send(line)
         if not answer.get("ok"):
             raise SystemExit(f"'{line}' failed: {answer}\nafter: " + " | ".join(self.last))
         return answer.get("value")
