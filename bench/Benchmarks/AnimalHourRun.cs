@@ -53,7 +53,7 @@ internal static class AnimalHourRun
         PrefKeys.BlockReWork.Set(store, 1);
         foreach (var entry in AnimalCatalog.All)
         {
-            entry.OwnedKey.Set(store, Environment.GetEnvironmentVariable("SKIP") is { } skip && skip.Split(',').Contains(entry.Index.ToString(System.Globalization.CultureInfo.InvariantCulture)) ? 0 : 1);
+            entry.OwnedKey.Set(store, 1);
             entry.LevelKey.Set(store, AnimalFriend.TopLevel);
             entry.GradeKey.Set(store, AnimalFriend.TopGrade);
             entry.VardunKey.Set(store, 1);

@@ -58,7 +58,10 @@ public sealed class HippoTween : Component, IUpdatable, IAnimalStatusListener
         // The hop takes the last quarter of a cycle.
         var u = (_t / d - 0.75f) * 4f;
         var y = u > 0f ? Hop * 4f * u * (1f - u) : 0f;
-        Transform.LocalPosition = _rest + new Vector2(0f, y);
+        // Standing still is no move: the body is left alone between hops.
+        var at = _rest + new Vector2(0f, y);
+        if (at != Transform.LocalPosition)
+            Transform.LocalPosition = at;
     }
 
     private static float Safe(float value, float fallback, float least) =>
