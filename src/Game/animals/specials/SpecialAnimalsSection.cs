@@ -30,14 +30,15 @@ internal static class SpecialAnimalsSection
     public const float CheetahMiddle = 0.1f;
     public const float CheetahRight = 2.6f;
 
-    // The eagle's round over the sky: out high, back lower, letting its load go over the field on the way.
+    // The eagle's round over the sky, under the goal bars: out high, back lower, letting its load go over the field
+    // on the way.
     private static readonly Vector2[] s_eaglePath =
     [
-        new(-2.3f, 2.35f), new(-1.2f, 2.85f), new(0.6f, 2.9f), new(2.3f, 2.35f), new(1.6f, 1.95f), new(0.3f, 2.0f),
-        new(-1.0f, 2.3f), new(-2.3f, 2.35f),
+        new(-2.3f, 2.15f), new(-1.2f, 2.3f), new(0.6f, 2.32f), new(2.3f, 2.15f), new(1.6f, 1.85f), new(0.3f, 1.9f),
+        new(-1.0f, 2.05f), new(-2.3f, 2.15f),
     ];
 
-    private static readonly Vector2 s_eagleWay = new(0.95f, 1.97f);
+    private static readonly Vector2 s_eagleWay = new(0.95f, 1.87f);
     private static readonly Vector2 s_eagleTarget = new(CollectorX, 1.7f);
 
     // The reindeer comes in from beyond the right edge, crosses the sky over the collector and leaves at the left.
