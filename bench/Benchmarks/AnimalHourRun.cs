@@ -4,15 +4,16 @@ using Blockyard.Engine.Core;
 using Blockyard.Engine.Hosting;
 using Blockyard.Engine.UI;
 using Blockyard.Game.Animals;
+using Blockyard.Game.Animals.Food;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Core;
 
 namespace Blockyard.Benchmarks;
 
 /// <summary>
-/// One hour of main-scene play headless with all 26 animals owned at level 10, the top grade and their Vardun
-/// blocks, the screen held on the field so the worker runs too: every walker carries its tokens to the
-/// collector all hour. Printed against the same frames of an empty world, with the bytes allocated a frame after
+/// One hour of main-scene play headless with all 26 animals owned at level 10, the top grade, their Vardun blocks and
+/// their food at the top, the screen held on the field so the worker runs too: every animal carries its tokens to
+/// the collector all hour. Printed against the same frames of an empty world, with the bytes allocated a frame after
 /// the first minute, the strings of changed texts told apart (a second, instrumented hour counts them).
 /// </summary>
 internal static class AnimalHourRun
@@ -29,7 +30,7 @@ internal static class AnimalHourRun
         var steady = Frames - WarmUp;
         var perFrame = (double)play.SteadyBytes / steady;
         var textPerFrame = (double)counted.SteadyTextBytes / steady;
-        Console.WriteLine(string.Create(inv, $"one hour of play with all 26 animals at level 10, grade S, Vardun blocks: {Frames} frames of 1/60 s"));
+        Console.WriteLine(string.Create(inv, $"one hour of play with all 26 animals at level 10, grade S, Vardun blocks, food at the top: {Frames} frames of 1/60 s"));
         Console.WriteLine(string.Create(inv, $"empty world: {empty.TotalSeconds:F3} s  ({3600 / empty.TotalSeconds:F0}x real time)"));
         Console.WriteLine(string.Create(inv, $"main scene with the animals: {play.Wall.TotalSeconds:F3} s  ({3600 / play.Wall.TotalSeconds:F0}x real time, target >= 1000x; {play.Wall.TotalMilliseconds * 1000 / Frames:F2} us a frame)"));
         Console.WriteLine(string.Create(inv, $"played: {play.Gained:N0} blocks into stock, {play.Trips:N0} animal trips, {counted.TextChanges:N0} text changes"));
@@ -56,6 +57,11 @@ internal static class AnimalHourRun
             entry.LevelKey.Set(store, AnimalFriend.TopLevel);
             entry.GradeKey.Set(store, AnimalFriend.TopGrade);
             entry.VardunKey.Set(store, 1);
+        }
+        for (var id = 0; id < AnimalCatalog.Count; id++)
+        {
+            PrefKeys.FoodLevel[id].Set(store, FoodRules.MaxLevel);
+            PrefKeys.FoodEvolve[id].Set(store, FoodRules.MaxEvolve);
         }
         return store;
     }

@@ -1,9 +1,10 @@
 using Blockyard.Game.Animals;
+using Blockyard.Game.Animals.Food;
 using Blockyard.Game.Core;
 
 namespace Blockyard.FrameTime;
 
-/// <summary>For --animals: every animal owned at level 10, the top grade and its Vardun block, so all of them work on the field.</summary>
+/// <summary>For --animals: every animal owned at level 10, the top grade, its Vardun block and its food at the top, so all of them work on the field.</summary>
 internal static class AnimalStore
 {
     public static PrefData AllAtWork()
@@ -16,6 +17,11 @@ internal static class AnimalStore
             entry.LevelKey.Set(store, AnimalFriend.TopLevel);
             entry.GradeKey.Set(store, AnimalFriend.TopGrade);
             entry.VardunKey.Set(store, 1);
+        }
+        for (var id = 0; id < AnimalCatalog.Count; id++)
+        {
+            PrefKeys.FoodLevel[id].Set(store, FoodRules.MaxLevel);
+            PrefKeys.FoodEvolve[id].Set(store, FoodRules.MaxEvolve);
         }
         return store;
     }

@@ -16,10 +16,11 @@ Unless --plain, it also takes what the sky and the boosts panel give (see extras
     and a pass lasts 16 s of every 25);
   - the cloud shield as soon as 40 crystals are spare, the gold-dia boost while it is free, the rainbow block when
     it costs at most a quarter of the coins;
-  - gold block and booster steps, and the sun's draws, with the spare crystals (those beyond the cheapest
+  - gold block and booster steps, food, and the sun's draws, with the spare crystals (those beyond the cheapest
     evolution waiting for them), whichever pays more per crystal: a gold block step is 1 % on all sales for
-    HORIZON hours, a booster step 1 % of the worker's speed (counted as half of that), a sun draw its blocks at
-    the mean of the kinds' last sale prices.
+    HORIZON hours, a booster step 1 % of the worker's speed (counted as half of that), a food level 1 % of its
+    animal's share of the sales (a food evolution 3 %; that share is half the last sales of its own kind and of
+    the next), a sun draw its blocks at the mean of the kinds' last sale prices.
 Every figure comes from the game itself (prices, timings, random draws); the tool only reads the store and
 presses buttons. It prints the tables for docs/balance.md and draws the chart with PIL.
 
@@ -51,10 +52,8 @@ STEMS = ["PIG", "RABBIT", "PENGUIN", "BIRD", "MONKEY", "SNAKE", "GIRAFFE", "HIPP
 NAMES = ["pig", "rabbit", "penguin", "parrot", "monkey", "snake", "giraffe", "hippo", "elephant", "panda", "cheetah",
          "octopus", "duck", "mouse", "firefly", "cow", "hamster", "hedgehog", "eagle", "dog", "reindeer", "sheep",
          "quokka", "sea otter", "cat", "frog"]
-# The seven that do not walk yet stand in their lanes and bring nothing; the tool buys them all the same, since
-# the next animal can only be bought after them.
+# The seven that do not walk move in ways of their own (timed dashes, drops, animations, flights, jumps).
 GRANT_POPUP = "Canvas/VardunBlockPopup"
-WALKS = [i not in (7, 8, 9, 10, 18, 20, 25) for i in range(26)]
 
 
 def read_table(path, pattern):
@@ -97,14 +96,20 @@ class Console:
 
     def do(self, line):
         if line.startswith("press "):
+            # A popup the game opens a frame or two after an earlier press (a Vardun block granted by a sale) must
+            # be up, and closed, before the press looks at the screen: an error ends the game's script.
+            self.send("step 0.05")
             self.clear()
-        self.proc.stdin.write(line + "\n")
-        self.proc.stdin.flush()
-        answer = json.loads(self.proc.stdout.readline())
-        self.last = (self.last + [line])[-40:]
+        answer = self.send(line)
         if not answer.get("ok"):
             raise SystemExit(f"'{line}' failed: {answer}\nafter: " + " | ".join(self.last))
         return answer.get("value")
+
+    def send(self, line):
+        self.proc.stdin.write(line + "\n")
+        self.proc.stdin.flush()
+        self.last = (self.last + [line])[-40:]
+        return json.loads(self.proc.stdout.readline())
 
     def clear(self):
         """Closes a popup the game opened by itself (a Vardun block granted by a cart or at level 10 of the top
@@ -138,6 +143,12 @@ class Extras:
         self.rate = 0.0
         self.parrot = False
         self.black = game.do("get int BLACKPLAYERPRICE")
+        # coins the last sale of each kind brought, the animals owned, the stocks and the coins at this visit
+        self.sold = {}
+        self.owned = [False] * 26
+        self.stock = [0] * 26
+        self.coins = 0
+        self.costs = None
 
     def used(self, what, n=1, crystals=0):
         if what not in self.first:
@@ -198,6 +209,36 @@ class Extras:
         worth = 0.01 * self.rate * self.args.horizon
         return max((worth / gold, "gold block step", gold), (worth / 2 / booster, "booster step", booster))
 
+    def share(self, n):
+        """Animal n's share of the sales: half the last sales of its own kind and of the next."""
+        total = sum(self.sold.values())
+        if total <= 0:
+            return 0.0
+        mine = self.sold.get(n, 0) + (self.sold.get(n + 1, 0) if n + 1 < 26 else 0)
+        return mine / 2 / total
+
+    def food_value(self):
+        """The best food buy per crystal: (coins a crystal brings, animal, evolve?, crystals, coins)."""
+        best = None
+        for n in range(26):
+            if not self.owned[n]:
+                continue
+            level = self.game.do(f"get int FOODLEVEL{n}")
+            grade = self.game.do(f"get int FOODEVOLVE{n}")
+            if level < 10:
+                evolve, gain, price, coin = False, 0.01, 100 * grade + 10 * level + 10, 0
+            elif grade < 3:
+                ecoin, eblock, _ = self.costs[n]["evolve"][grade]
+                if ecoin > self.args.share * self.coins or self.stock[n] < eblock:
+                    continue
+                evolve, gain, price, coin = True, 0.03, 200 * grade + 200, ecoin
+            else:
+                continue
+            value = gain * self.share(n) * self.rate * self.args.horizon / price
+            if best is None or value > best[0]:
+                best = (value, n, evolve, price, coin)
+        return best
+
     def upgrades(self, open_panel, coins):
         """At a visit, after the evolutions: the one-off upgrades, then steps while they beat the sun's draws."""
         g = self.game
@@ -220,11 +261,28 @@ class Extras:
                 self.used("gold-dia boost (free)")
             while g.do("active Canvas/DoubleDiaPopup"):
                 g.do("back")
+        self.coins = coins
         while True:
             crystals = g.do("get int CRISTALCOUNT")
             value, what, price = self.step_value()
+            food = self.food_value()
+            if food and food[0] > value:
+                value, n, evolve, price, _ = food
+                what = "food evolution" if evolve else "food level"
             if price > crystals - self.reserve or (self.parrot and value < self.sun_value()):
                 break
+            if what.startswith("food"):
+                open_panel("food")
+                before = (g.do(f"get int FOODLEVEL{n}"), g.do(f"get int FOODEVOLVE{n}"))
+                g.do(f"press //FoodList/FoodPanel_{n}//{'evolveBtn' if evolve else 'levelupBtn'}")
+                g.do("step 0.1")
+                if (g.do(f"get int FOODLEVEL{n}"), g.do(f"get int FOODEVOLVE{n}")) == before:
+                    break
+                if evolve:
+                    self.coins = int(g.do("get string COINCOUNT2"))
+                    self.stock[n] = g.do(f"get long {KINDS[n]}")
+                self.used(what, crystals=price)
+                continue
             open_panel("boost")
             g.do("press //GoldBlock" if what.startswith("gold") else "press //Buster")
             if g.do("get int CRISTALCOUNT") != crystals - price:
@@ -278,8 +336,13 @@ def main():
         nonlocal panel
         game.clear()
         if panel != name:
-            game.do({"block": "press //BlockUIBtn", "cart": "press //CartUIBtn", "animal": "press //AnimalUiBtn",
-                     "boost": "press //CristalUIBtn"}[name])
+            if name in ("animal", "food"):
+                # the animal panel opens on the tab it was left on: choose the tab every time
+                if panel not in ("animal", "food"):
+                    game.do("press //AnimalUiBtn")
+                game.do("press //Btn_FoodTab" if name == "food" else "press //Btn_AnimalTab")
+            else:
+                game.do({"block": "press //BlockUIBtn", "cart": "press //CartUIBtn", "boost": "press //CristalUIBtn"}[name])
             panel = name
 
     while seconds < args.hours * 3600:
@@ -349,6 +412,9 @@ def main():
             extras.parrot = owned[3]
             extras.unit = unit
             extras.rate = hour_rate(hours, hour_coins, seconds, next_hour)
+            extras.owned = owned
+            extras.stock = stock
+            extras.costs = costs
             extras.upgrades(open_panel, coins)
 
         # 3. sell all but what the next animal needs, while those blocks are worth no more than SAVE hours of
@@ -375,6 +441,8 @@ def main():
                     break
             got = int(game.do("get string COINCOUNT2")) - before
             unit[kind] = got / stock[kind]
+            if extras:
+                extras.sold[kind] = got
             earned += got
             hour_coins += got
 
@@ -441,7 +509,7 @@ def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wal
     print("| animal | price (blocks of its kind and of the one before) | bought after (game time) | coins an hour when bought |")
     print("|---|---:|---:|---:|")
     for n, p, t, rate in animals:
-        print(f"| {n} {NAMES[n]}{'' if WALKS[n] else ' (stands)'} | {p:,} | {clock(t)} | {rate:,.0f} |")
+        print(f"| {n} {NAMES[n]} | {p:,} | {clock(t)} | {rate:,.0f} |")
     print()
     print("| hour | coins earned that hour | animals owned | cart | level-ups so far | other coins that hour | gold block % | booster % |")
     print("|---:|---:|---:|---:|---:|---:|---:|---:|")

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Scenes;
+using Blockyard.Game.Animals.Specials;
 using Blockyard.Game.Animals.Walkers;
 using Blockyard.Game.UI;
 
@@ -54,9 +55,7 @@ internal static class AnimalWorldSection
 
     private const float CollectorBottom = -0.9f;
 
-    // The animals that do not walk stand along their lanes by a fixed stride, so neighbours never stand on one another.
-    private const float Left = -2.2f;
-    private const float Width = 4.4f;
+    // Lanes are shifted along the field by a fixed stride, so neighbours never start in one column.
     private const float Stride = 0.382f;
 
     public static void Build(Scene scene, AssetCatalog assets, GameManager controller, UIButton shell)
@@ -72,8 +71,9 @@ internal static class AnimalWorldSection
             var look = go.AddComponent<SpriteRenderer>();
             look.Sprite = icon;
             look.Size = new Vector2(Size, Size);
-            // Facing is a mirrored scale; drawings that look left are flipped so that an unmirrored animal looks right.
-            look.FlipX = LooksLeft(id);
+            // Facing is a mirrored scale; drawings that look left are flipped so that an unmirrored walker looks right.
+            // The seven others keep their drawings and turn in ways of their own.
+            look.FlipX = LooksLeft(id) && !SpecialAnimalsSection.Dresses(id);
             look.SortingOrder = SortingOrder(id);
             if (AnimalWalkersSection.Walks(id))
             {
@@ -86,6 +86,8 @@ internal static class AnimalWorldSection
             status.MyIcon = icon;
             status.Apply(AnimalStatusRows.All[id]);
             AnimalWalkersSection.Dress(scene, assets, go, id, field.Transform);
+            if (SpecialAnimalsSection.Dresses(id))
+                SpecialAnimalsSection.Dress(scene, assets, go, id, field.Transform);
             go.SetActive(false);
             shell.AnimalUIList.Add(status);
             controller.AnimalFriendObject.Add(go);
@@ -103,15 +105,13 @@ internal static class AnimalWorldSection
 
     /// <summary>
     /// Where animal <paramref name="id"/> stands when shown: a walker inside its lane's block-factory end marker, so
-    /// it sets off with its first load, any other animal at its place along the lane.
+    /// it sets off with its first load, any other animal where its own way of working starts.
     /// </summary>
     public static Vector2 LanePosition(int id)
     {
-        var y = LaneY(id);
-        if (AnimalWalkersSection.Walks(id))
-            return new Vector2(BlockEndX(id), y);
-        var along = id * Stride % 1f;
-        return new Vector2(Left + (Width * along), y);
+        if (SpecialAnimalsSection.Dresses(id))
+            return SpecialAnimalsSection.Home(id);
+        return new Vector2(BlockEndX(id), LaneY(id));
     }
 
     /// <summary>Lower lanes stand in front; each animal has three layers: behind it, itself, what it carries.</summary>

@@ -293,10 +293,10 @@ internal static class AnimalWalkersSection
         return s;
     }
 
-    private static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
+    internal static string Digits(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What dressing one animal needs at hand.</summary>
-    private sealed class Kit(Scene scene, AssetCatalog assets, GameObject go, int id)
+    internal sealed class Kit(Scene scene, AssetCatalog assets, GameObject go, int id)
     {
         public Scene Scene => scene;
 
@@ -409,7 +409,7 @@ internal static class AnimalWalkersSection
             return pushed;
         }
 
-        private static Vector2 SlotPosition(int slot)
+        internal static Vector2 SlotPosition(int slot)
         {
             var column = slot % Columns;
             var row = slot / Columns;
