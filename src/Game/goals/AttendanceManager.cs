@@ -119,7 +119,7 @@ public sealed class AttendanceManager : Component, IAttendanceView
     public void UpdateAttTimeText(int time)
     {
         var t = Math.Max(0, time);
-        Set(attTimeText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", t / 3600, t / 60 % 60, t % 60));
+        Set(attTimeText, string.Create(CultureInfo.InvariantCulture, $"{t / 3600:00}:{t / 60 % 60:00}:{t % 60:00}"));
     }
 
     /// <summary>

@@ -40,7 +40,25 @@ public sealed class MissionManager : Component
 
     public static MissionManager? Instance => WorldSingleton.Instance<MissionManager>();
 
-    private MissionBook Book => new(PrefStore.Data);
+    // One book per store: missions are checked on every pick-up.
+    private MissionBook? _book;
+    private PrefData? _bookData;
+    private bool _summaryWired;
+    private bool _summaryAllClear;
+
+    private MissionBook Book
+    {
+        get
+        {
+            var data = PrefStore.Data;
+            if (_book is null || !ReferenceEquals(_bookData, data))
+            {
+                _book = new MissionBook(data);
+                _bookData = data;
+            }
+            return _book;
+        }
+    }
 
     protected override void Awake()
     {
@@ -85,13 +103,26 @@ public sealed class MissionManager : Component
         UpdateMissionSummary();
     }
 
+    private void OnSummaryRewardBtnClick()
+    {
+        if (_summaryAllClear)
+            OnMissionClearGetRewardBtnClick(0);
+        else
+            OnMissionSummaryRewardBtnClick(tempMissionObject);
+    }
+
     public void UpdateMissionSummary()
     {
         if (missionSummary is not { } summary)
             return;
         var book = Book;
         var button = summary.rewardBtn;
-        button?.OnClick.RemoveAllListeners();
+        // One listener for good, reading what the summary shows now: a new one at every count would allocate.
+        if (!_summaryWired && button is not null)
+        {
+            button.OnClick.AddListener(OnSummaryRewardBtnClick);
+            _summaryWired = true;
+        }
         var done = "[ " + L10n.Tr(Missions.DoneTerm) + " ]";
         if (book.AllClearTaken)
         {
@@ -110,7 +141,7 @@ public sealed class MissionManager : Component
             tempMissionObject = entry;
             var row = Missions.All[c];
             button?.Interactable = book.CanTake(c);
-            button?.OnClick.AddListener(() => OnMissionSummaryRewardBtnClick(tempMissionObject));
+            _summaryAllClear = false;
             Set(summary.titleText, c < missionDatas.Length ? missionDatas[c].descStr : L10n.Tr(row.Term));
             summary.twinkleObj?.SetActive(false);
             summary.maskObj?.SetActive(true);
@@ -130,7 +161,7 @@ public sealed class MissionManager : Component
             return;
         }
         button?.Interactable = true;
-        button?.OnClick.AddListener(() => OnMissionClearGetRewardBtnClick(0));
+        _summaryAllClear = true;
         Set(summary.titleText, L10n.Tr(Missions.AllClearTerm));
         Set(summary.descText, done);
         summary.twinkleObj?.SetActive(true);

@@ -35,9 +35,11 @@ public sealed class GameStatistics
     public static GameStatistics Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        // Looked up first: the factory's closure would be made on every credit otherwise.
-        return world.GetService<GameStatistics>() ?? world.GetOrAddService(() => new GameStatistics(PrefStore.Of(world)));
+        // Looked up first, and made out of line: a closure over the world here would be made on every credit.
+        return world.GetService<GameStatistics>() ?? Make(world);
     }
+
+    private static GameStatistics Make(World world) => world.GetOrAddService(() => new GameStatistics(PrefStore.Of(world)));
 
     /// <summary>The statistics of the world running on this thread, or null outside any world.</summary>
     public static GameStatistics? Current => World.CurrentOrNull is { } world ? Of(world) : null;

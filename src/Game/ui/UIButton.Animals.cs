@@ -455,7 +455,7 @@ public sealed partial class UIButton
             return;
         var seconds = (int)PlayTime;
         var line = "<color=" + color + ">" + what
-            + string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", seconds / 60, seconds % 60) + "</color>";
+            + string.Create(CultureInfo.InvariantCulture, $"{seconds / 60:00}:{seconds % 60:00}") + "</color>";
         _log = _log.Length == 0 ? line : _log + "\n" + line;
         LogText?.Value = _log;
     }
