@@ -14,7 +14,7 @@ internal static class AutoSellSection
 {
     private const float Height = 1040;
     private static readonly Color s_field = new(255, 255, 255);
-    private static readonly Color s_switchOff = new(200, 200, 205);
+    private static readonly Color s_switchOff = new(235, 235, 240);
 
     public static ScAutoSellManager Build(Scene scene, Transform canvas, UIButton shell, BlockSell sell, ChangeBlock change)
     {
@@ -103,12 +103,10 @@ internal static class AutoSellSection
     {
         var box = Panel(scene, name, parent, s_switchOff, blocksClicks: clickable);
         Place(box, new Vector2(0.5f, 0.5f), at, new Vector2(48, 48));
-        var tick = Panel(scene, "Checkmark", box.Transform, MainSceneKit.Sell);
-        Stretch(tick, new Vector2(7, 7));
-        var mark = Label(scene, "Tick", tick.Transform, "✓", 30, TextAnchor.MiddleCenter, Color.White, bold: true);
-        Stretch(mark.GameObject, Vector2.Zero);
+        var tick = Label(scene, "Checkmark", box.Transform, "✓", 34, TextAnchor.MiddleCenter, MainSceneKit.Sell, bold: true);
+        Stretch(tick.GameObject, Vector2.Zero);
         var toggle = box.AddComponent<Toggle>();
-        toggle.Checkmark = tick.GetComponent<Image>();
+        toggle.Checkmark = tick;
         toggle.Interactable = clickable;
         if (!clickable)
             toggle.Enabled = false;

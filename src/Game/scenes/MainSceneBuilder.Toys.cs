@@ -24,7 +24,7 @@ public sealed partial class MainSceneBuilder
         (specials.DeepBluePlayer, specials.BrownPlayer, specials.WhitePlayer) = (walkers[3], walkers[4], walkers[5]);
 
         // A tap on the building opens the toy page last opened.
-        if (scene.World.Find("ToyFactory") is { } building)
+        if (scene.Find("ToyFactory") is { } building)
         {
             building.AddComponent<BoxCollider2D>().Size = new Vector2(1.4f, 1.4f);
             building.AddComponent<ToyFactoryDoor>();
@@ -44,7 +44,7 @@ public sealed partial class MainSceneBuilder
         if (shell.AnimalTabBtns.Count > 2)
             shell.AnimalTabBtns[2].GameObject.SetActive(true);
         // The mileage counters along the top open their pages.
-        if (scene.World.Find("Canvas/TopBar") is { } bar)
+        if (scene.Find("Canvas/TopBar") is { } bar)
         {
             MileageOpener(scene, bar.Transform, "Btn_ChangePopupOn", 494, shell.ChangePopupOn);
             MileageOpener(scene, bar.Transform, "Btn_ChangeSpecialPopupOn", 576, shell.ChangeSpecialPopupOn);

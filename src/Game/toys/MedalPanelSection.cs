@@ -16,9 +16,7 @@ internal static class MedalPanelSection
         {
             var card = Panel(scene, "StaffCard_" + MainSceneKit.Digits(i), ui.Transform, MainSceneKit.Tile);
             Place(card, new Vector2(0.5f, 1), new Vector2(-234 + ((i % 3) * 234), -150 - ((i / 3) * 168)), new Vector2(226, 160));
-            var figure = Icon(scene, "Figure", card.Transform, assets.Sprite("items/worker"));
-            figure.Color = StaffLooks.Colors[i];
-            Place(figure.GameObject, new Vector2(0, 1), new Vector2(40, -40), new Vector2(60, 60));
+            StaffLooks.Badge(scene, card.Transform, assets, i, new Vector2(0, 1), new Vector2(40, -40), 64);
             var name = Term(scene, "StaffName", card.Transform, StaffLooks.NameTerms[i], 20, TextAnchor.MiddleLeft, bold: true);
             Fit(name, 14);
             Place(name.GameObject, new Vector2(0, 1), new Vector2(76, -26), new Vector2(144, 30), new Vector2(0, 0.5f));

@@ -78,10 +78,11 @@ internal static class ToyPopupsSection
         Place(icon.GameObject, new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(44, 44));
         toys.mileageText = Label(scene, "mileageText", band.Transform, "0", 28, TextAnchor.MiddleLeft, MainSceneKit.CoinInk, bold: true);
         Fit(toys.mileageText, 16);
-        Place(toys.mileageText.GameObject, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(120, 50), new Vector2(0, 0.5f));
+        Place(toys.mileageText.GameObject, new Vector2(0, 0.5f), new Vector2(62, 0), new Vector2(100, 50), new Vector2(0, 0.5f));
         var hint = Term(scene, "ChangeHint", band.Transform, "5종 3개씩 → 1", 18, TextAnchor.MiddleCenter);
+        hint.Wrap = true;
         Fit(hint, 14);
-        Place(hint.GameObject, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(96, 50));
+        Place(hint.GameObject, new Vector2(0, 0.5f), new Vector2(238, 0), new Vector2(146, 60));
         var change = Button(scene, "ChangeToy", band.Transform, "교환", MainSceneKit.Convert, 22);
         Place(change.GameObject, new Vector2(1, 0.5f), new Vector2(-190, 0), new Vector2(104, 52));
         change.OnClick.AddListener(toys.ChangeToy);
@@ -128,9 +129,7 @@ internal static class ToyPopupsSection
         var x = -190 + ((look % 3) * 190);
         var card = Panel(scene, names.Caption[..^4] + "Card", window, s_row);
         Place(card, new Vector2(0.5f, 1), new Vector2(x, -900), new Vector2(180, 290));
-        var figure = Icon(scene, "Figure", card.Transform, assets.Sprite("items/worker"));
-        figure.Color = StaffLooks.Colors[look];
-        Place(figure.GameObject, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(74, 74));
+        StaffLooks.Badge(scene, card.Transform, assets, look, new Vector2(0.5f, 1), new Vector2(0, -48), 80);
         var title = Term(scene, "StaffName", card.Transform, StaffLooks.NameTerms[look], 20, TextAnchor.MiddleCenter, bold: true);
         Fit(title, 14);
         Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(170, 30));
@@ -170,7 +169,7 @@ internal static class ToyPopupsSection
     private static GameObject CountPopup(Scene scene, Transform canvas, AssetCatalog assets, UIButton shell, ToyPage toys, string name,
         bool special)
     {
-        var popup = MainSceneKit.Popup(scene, canvas, shell, name, "개수 만들기", 820, out var window);
+        var popup = MainSceneKit.Popup(scene, canvas, shell, name, "개수 만들기", 740, out var window);
         var hint = Term(scene, "CountHint", window, "다섯 장난감을 입력한 개수만큼 만듭니다", 22, TextAnchor.MiddleCenter);
         hint.Wrap = true;
         Place(hint.GameObject, new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(520, 56));

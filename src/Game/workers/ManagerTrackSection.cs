@@ -40,7 +40,14 @@ internal static class ManagerTrackSection
             body.Transform.LocalScale = new Vector2(0.5f, 0.5f);
             var sprite = body.AddComponent<SpriteRenderer>();
             sprite.Sprite = assets.Sprite("items/worker");
-            sprite.Color = colors[i];
+            // Half way to white, so the tint colours the figure without darkening it away.
+            sprite.Color = new Color((byte)((colors[i].R + 255) / 2), (byte)((colors[i].G + 255) / 2), (byte)((colors[i].B + 255) / 2));
+            var tag = scene.Create("ColourTag", go.Transform);
+            tag.Transform.LocalPosition = new Vector2(0, -0.32f);
+            var tagSprite = tag.AddComponent<SpriteRenderer>();
+            tagSprite.Color = colors[i];
+            tagSprite.Size = new Vector2(0.3f, 0.06f);
+            tagSprite.SortingOrder = -17;
             sprite.SortingOrder = -18;
             var anim = body.AddComponent<Animator>();
             anim.Controller = isNew ? fresh : old;
