@@ -203,7 +203,6 @@ public sealed class BlockSell : Component, IUpdatable
     {
         if (Kind(kind) is not { } block || block.GetMyCount() <= keep)
             return false;
-        block.PriceUpdate();
         var sold = BlockSale.SellAmount(PrefStore.Data, block.MyCountKey, block.GetCurrentPrice(), block.GetMyCount() - keep);
         if (sold)
             CoinFly(CoinStart(block), 1);

@@ -13,6 +13,9 @@ internal static class ManagerTrackSection
 {
     private const float TrackY = 1.42f;
 
+    /// <summary>The walkers' contact layer: they meet only layer 0, where the track ends are, never the animals' tokens.</summary>
+    public const int StaffLayer = 12;
+
     private static readonly (string Name, float X, bool New)[] s_walkers =
     [
         ("yellowPlayer", -1.2f, false),
@@ -26,6 +29,9 @@ internal static class ManagerTrackSection
     /// <summary>The walkers in the order yellow, blue, black, deep blue, brown, white, given their colours.</summary>
     public static GameObject[] Build(Scene scene, AssetCatalog assets, IReadOnlyList<Color> colors, BlockSell sell, CGetBlock zone)
     {
+        var physics = scene.World.Physics;
+        for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
+            physics.SetLayerCollision(StaffLayer, layer, layer == 0);
         var walkers = new GameObject[s_walkers.Length];
         var old = OldManagerAnimation();
         var fresh = NewManagerAnimation();
@@ -34,7 +40,9 @@ internal static class ManagerTrackSection
             var (name, x, isNew) = s_walkers[i];
             var go = scene.Create(name);
             go.Transform.LocalPosition = new Vector2(x, TrackY);
-            go.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.6f);
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(0.3f, 0.6f);
+            box.Layer = StaffLayer;
             go.AddComponent<Rigidbody2D>();
             var body = scene.Create("ManagerSprite", go.Transform);
             body.Transform.LocalScale = new Vector2(0.5f, 0.5f);
