@@ -36,13 +36,24 @@ public sealed partial class MainSceneBuilder
         MedalPanelSection.Build(scene, canvas, assets, shell);
 
     private static ScAutoSellManager BuildToyPopups(Scene scene, Transform canvas, AssetCatalog assets, UIButton shell, BlockSell sell,
-        ChangeBlock change, GameManager2 toys, MileageManager specials)
+        ChangeBlock change, GameManager2 toys, MileageManager specials, PlayerCtrl player)
     {
         ToyPopupsSection.Build(scene, canvas, assets, shell, toys, specials);
         var auto = AutoSellSection.Build(scene, canvas, shell, sell, change);
         // The medal tab has its board now.
         if (shell.AnimalTabBtns.Count > 2)
             shell.AnimalTabBtns[2].GameObject.SetActive(true);
+        // Holding the speed upgrade repeats it: the button shows the repeater while it is held.
+        if (scene.Find("Canvas/CartUI/GreenUpgrade")?.GetComponent<Button>() is { } upgrade)
+        {
+            var repeater = scene.Create("continousBuy", upgrade.Transform);
+            repeater.SetActive(false);
+            var buy = repeater.AddComponent<ContinuosBuy>();
+            buy.playerCtrl = player;
+            player.continousBuy = repeater;
+            upgrade.Pressed += () => repeater.SetActive(true);
+            upgrade.Released += () => repeater.SetActive(false);
+        }
         // The mileage counters along the top open their pages.
         if (scene.Find("Canvas/TopBar") is { } bar)
         {

@@ -108,7 +108,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         BackupSection.Build(scene, canvas, shell);
         Stats.StatsSection.Build(scene, canvas, assets, shell);
         BuildGoalsPopups(scene, canvas, assets, goals, controller);
-        var auto = BuildToyPopups(scene, canvas, assets, shell, sell, change, toys, specials);
+        var auto = BuildToyPopups(scene, canvas, assets, shell, sell, change, toys, specials, player);
         ShellSection.BuildAlert(scene, canvas, shell);
         AnimalEffectsSection.Build(scene, canvas, assets, shell, controller);
         BuildNotices(scene, canvas, sell, change, shell);
