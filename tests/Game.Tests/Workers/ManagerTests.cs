@@ -45,9 +45,9 @@ public sealed class ManagerTests
         using var game = new GameWorld(before: () => PrefKeys.YellowPlayer.Set(1));
         var walker = game.Find<ManagerCtrl>("yellowPlayer");
         var xs = new List<float>();
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 200; i++)
         {
-            game.Step(0.5);
+            game.Step(0.1);
             xs.Add(walker.Transform.Position.X);
         }
         // The ends' triggers stand at ±1.75; a walker turns as its edge meets one.
