@@ -13,8 +13,11 @@ internal static class ManagerTrackSection
 {
     private const float TrackY = 1.42f;
 
-    /// <summary>The walkers' contact layer: they meet only layer 0, where the track ends are, never the animals' tokens.</summary>
+    /// <summary>The walkers' contact layer: they meet only their own two track ends, never the carts or the animals' tokens.</summary>
     public const int StaffLayer = 12;
+
+    /// <summary>The layer of the walkers' track ends, which stand where the worker's do.</summary>
+    public const int StaffEndLayer = 13;
 
     private static readonly (string Name, float X, bool New)[] s_walkers =
     [
@@ -31,7 +34,12 @@ internal static class ManagerTrackSection
     {
         var physics = scene.World.Physics;
         for (var layer = 0; layer < PhysicsWorld.LayerCount; layer++)
-            physics.SetLayerCollision(StaffLayer, layer, layer == 0);
+        {
+            physics.SetLayerCollision(StaffLayer, layer, layer == StaffEndLayer);
+            physics.SetLayerCollision(StaffEndLayer, layer, layer == StaffLayer);
+        }
+        TrackEnd(scene, WorkerWalk.ToyFactory, "StaffToyFactoryEnd", -1.75f);
+        TrackEnd(scene, WorkerWalk.BlockFactory, "StaffBlockFactoryEnd", 1.75f);
         var walkers = new GameObject[s_walkers.Length];
         var old = OldManagerAnimation();
         var fresh = NewManagerAnimation();
@@ -87,6 +95,16 @@ internal static class ManagerTrackSection
         pay.MyChar = brown.Transform;
         pay.SkillEffect = effect;
         return walkers;
+    }
+
+    private static void TrackEnd(Scene scene, string tag, string name, float x)
+    {
+        var end = scene.Create(name);
+        end.Tag = tag;
+        end.Transform.LocalPosition = new Vector2(x, TrackY);
+        var box = end.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.2f, 2f);
+        box.Layer = StaffEndLayer;
     }
 
     // Walking, and six gestures from any state that walk on when they end.
