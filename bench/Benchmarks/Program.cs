@@ -20,6 +20,11 @@ internal static class Program
             return AnimalHourRun.Run();
         if (args.Length > 0 && args[0] == "--hour-animals-allocs")
             return AnimalHourRun.Trace();
+        // --hour-toys: the animals' hour with all six employees hired and automatic selling on for every kind.
+        if (args.Length > 0 && args[0] == "--hour-toys")
+            return ToyHourRun.Run();
+        if (args.Length > 0 && args[0] == "--hour-toys-allocs")
+            return ToyHourRun.Trace();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -53,6 +53,23 @@ public static class BlockConversion
     }
 
     /// <summary>
+    /// Automatic conversion's pairs: the stock above <paramref name="keep"/>, less one when odd, halved; all of them
+    /// when the coins pay, else as many as the coins pay for, none when not even one. A surplus of one block is none.
+    /// </summary>
+    public static long SurplusPairs(PrefData data, LongKey? source, long fee, long keep)
+    {
+        var surplus = Count(data, source) - keep;
+        if (surplus <= 1)
+            return 0;
+        var pairs = surplus / 2;
+        var coins = Coins(data);
+        if (coins >= (BigInt)fee * pairs)
+            return pairs;
+        // The fee is above 0 here, or every pair would have been affordable.
+        return coins < fee ? 0 : Math.Min(pairs, (long)(coins / fee));
+    }
+
+    /// <summary>
     /// Takes two blocks a pair from the source and the fee a pair from the coins, and adds the pairs and the
     /// <paramref name="bonus"/> to the target, which stops at the largest count it can hold.
     /// </summary>

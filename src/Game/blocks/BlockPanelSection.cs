@@ -49,9 +49,10 @@ internal static class BlockPanelSection
         var gridPos = Empty(scene, "TopBtn_Parent_Style_02_Pos", ui.Transform);
         Place(gridPos, new Vector2(0.5f, 0), new Vector2(0, MainSceneKit.TopBarBottom - MainSceneKit.BottomBarHeight - 32), Vector2.Zero);
         var row = MainSceneKit.ToolRow(scene, "TopBtn_Parent", ui.Transform);
-        MainSceneKit.ToolButton(scene, row, "Btn_SellBlockPopupOn", "개수 판매", 0, 3, MainSceneKit.Sell).OnClick.AddListener(shell.SellBlockPopupOn);
-        MainSceneKit.ToolButton(scene, row, "Btn_AtoNPopupOn", "구간 판매", 1, 3, MainSceneKit.Sell).OnClick.AddListener(shell.AtoNPopupOn);
-        MainSceneKit.ToolButton(scene, row, "Btn_ChangeStyle", "보기 전환 (두 번)", 2, 3, MainSceneKit.Tool).OnClick.AddListener(sell.Btn_ChangeStyle);
+        MainSceneKit.ToolButton(scene, row, "Btn_SellBlockPopupOn", "개수 판매", 0, 4, MainSceneKit.Sell).OnClick.AddListener(shell.SellBlockPopupOn);
+        MainSceneKit.ToolButton(scene, row, "Btn_AtoNPopupOn", "구간 판매", 1, 4, MainSceneKit.Sell).OnClick.AddListener(shell.AtoNPopupOn);
+        MainSceneKit.ToolButton(scene, row, "Btn_ChangeStyle", "보기 전환 (두 번)", 2, 4, MainSceneKit.Tool).OnClick.AddListener(sell.Btn_ChangeStyle);
+        MainSceneKit.ToolButton(scene, row, "Btn_AutoSellOn", "자동 판매", 3, 4, MainSceneKit.SellAll).OnClick.AddListener(shell.Btn_AutoSellOn);
         sell.TopBtn_Parent = row.Transform;
         sell.TopBtn_Parent_Style_01_Pos = listPos.Transform;
         sell.TopBtn_Parent_Style_02_Pos = gridPos.Transform;

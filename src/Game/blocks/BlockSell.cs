@@ -195,6 +195,22 @@ public sealed class BlockSell : Component, IUpdatable
         AtoNCount = 0;
     }
 
+    /// <summary>
+    /// Automatic selling of <paramref name="kind"/>: the stock above <paramref name="keep"/> at the kind's fresh price,
+    /// through the same sale as a tap, with one coin flying. False when the stock is at or below the kept level.
+    /// </summary>
+    public bool SellSurplus(int kind, long keep)
+    {
+        if (Kind(kind) is not { } block || block.GetMyCount() <= keep)
+            return false;
+        var sold = BlockSale.SellAmount(PrefStore.Data, block.MyCountKey, block.GetCurrentPrice(), block.GetMyCount() - keep);
+        if (sold)
+            CoinFly(CoinStart(block), 1);
+        UpdateBlockText(kind);
+        PrefStore.Save();
+        return sold;
+    }
+
     public void BlockPopupFade() => blockPopup?.SetActive(false);
 
     // ---- layout ----

@@ -171,6 +171,35 @@ public sealed class ChangeBlock : Component, IUpdatable
         AtoNCount = 0;
     }
 
+    // ---- automatic ----
+
+    /// <summary>
+    /// Automatic conversion of source kind <paramref name="source"/>: its stock above <paramref name="keep"/> into the
+    /// next kind, as far as the coins pay, through the same writes and white employee's chance as a tap. False when
+    /// nothing was converted.
+    /// </summary>
+    public bool ConvertSurplus(int source, long keep)
+    {
+        var k = source + 1;
+        if (Target(k) is not { } target)
+            return false;
+        var from = Source(k);
+        var pairs = BlockConversion.SurplusPairs(PrefStore.Data, from.MyCountKey, Fee(source), keep);
+        if (pairs == 0)
+            return false;
+        var bonus = WhiteManEffect((BigInt)pairs);
+        BlockConversion.Convert(PrefStore.Data, from.MyCountKey, target.MyCountKey, pairs, Fee(source), bonus);
+        if (GB is not null)
+        {
+            var goal = target.MyCountText is { GameObject.ActiveInHierarchy: true } count ? count.Transform : target.Transform;
+            GB.BlockEffectGo(from.MyCountText?.Transform ?? from.Transform, goal, target.MyBlockSprite, 1, k);
+        }
+        BS!.UpdateBlockText(source);
+        BS.UpdateBlockText(k);
+        BS.UpdateCoinText();
+        return true;
+    }
+
     // ---- choosing kinds ----
 
     // The icons show the kind made, one after the chosen source.

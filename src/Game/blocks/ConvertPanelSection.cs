@@ -22,8 +22,9 @@ internal static class ConvertPanelSection
         var scroll = MainSceneKit.HorizontalList(scene, "ChangeScroll", "ChangeList", ui.Transform, s_tile * MainSceneKit.PanelRestScale,
             new Vector2(4, 6));
         var row = MainSceneKit.ToolRow(scene, "TopBtn_Change", ui.Transform);
-        MainSceneKit.ToolButton(scene, row, "Btn_ChangeBlockPopupOn", "개수 변환", 0, 2, MainSceneKit.Convert).OnClick.AddListener(shell.ChangeBlockPopupOn);
-        MainSceneKit.ToolButton(scene, row, "Btn_AtoNChangePopupOn", "구간 변환", 1, 2, MainSceneKit.Convert).OnClick.AddListener(shell.AtoNChangePopupOn);
+        MainSceneKit.ToolButton(scene, row, "Btn_ChangeBlockPopupOn", "개수 변환", 0, 3, MainSceneKit.Convert).OnClick.AddListener(shell.ChangeBlockPopupOn);
+        MainSceneKit.ToolButton(scene, row, "Btn_AtoNChangePopupOn", "구간 변환", 1, 3, MainSceneKit.Convert).OnClick.AddListener(shell.AtoNChangePopupOn);
+        MainSceneKit.ToolButton(scene, row, "Btn_AutoChangeOn", "자동 변환", 2, 3, MainSceneKit.SellAll).OnClick.AddListener(shell.Btn_AutoChangeOn);
 
         for (var kind = 1; kind < BlockKinds.Count; kind++)
             Tile(scene, scroll.Content!, assets, sell.MyBlocks[kind], sell.MyBlocks[kind - 1], change, kind);

@@ -41,6 +41,9 @@ public sealed class ScBlock : Component
     // The typed key of MyCountCode, looked up again only when the code changes.
     private string? _keyCode;
     private LongKey? _key;
+    // The price the text shows; -1 before it first shows one.
+    private long _shownPrice = -1;
+    private NumberNotation _shownNotation;
 
     /// <summary>The stock key named by <see cref="MyCountCode"/>; null when it names none.</summary>
     public LongKey? MyCountKey
@@ -77,8 +80,14 @@ public sealed class ScBlock : Component
     public void PriceUpdate()
     {
         MyCurrentPrice = BlockPrice.Current(MyOriginPrice, UAH?.gold_block_price ?? 0, Gm2?.blockPrice ?? 0);
-        if (MyPriceText is not null)
-            MyPriceText.Value = GroupedNumber.Format(MyCurrentPrice);
+        // Every sale asks for the price; the text is rebuilt only when the price or the notation changed, so a
+        // steady price makes no garbage.
+        var notation = UnitString.Notation;
+        if (MyPriceText is null || (MyCurrentPrice == _shownPrice && notation == _shownNotation && MyPriceText.Value.Length > 0))
+            return;
+        _shownPrice = MyCurrentPrice;
+        _shownNotation = notation;
+        MyPriceText.Value = GroupedNumber.Format(MyCurrentPrice);
     }
 
     /// <summary>The price with the bonuses in force now, so a sale never uses a stale one.</summary>

@@ -69,6 +69,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         zone.UAH = boosts;
         sell.GB = zone;
         change.GB = zone;
+        var specials = BuildToyWorld(scene, assets, toys, sell, zone, player);
         yield return 0.3f;
 
         var canvas = Canvas(scene);
@@ -83,6 +84,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var changeUi = ConvertPanelSection.Build(scene, canvas, assets, sell, change, shell);
         var cartUi = CartPanelSection.Build(scene, canvas, assets, player, shell);
         var animalUi = AnimalPanelSection.Build(scene, canvas, assets, shell, controller);
+        BuildMedalPanel(scene, canvas, assets, shell);
         AnimalPanelSection.BuildTabs(scene, canvas, shell);
         BuildBottomBar(scene, canvas, shell, blockUi, changeUi, cartUi);
         BoostSection.BuildScreen(scene, canvas, assets, shell, boosts, sell, zone, player);
@@ -106,11 +108,13 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         BackupSection.Build(scene, canvas, shell);
         Stats.StatsSection.Build(scene, canvas, assets, shell);
         BuildGoalsPopups(scene, canvas, assets, goals, controller);
+        var auto = BuildToyPopups(scene, canvas, assets, shell, sell, change, toys, specials, player);
         ShellSection.BuildAlert(scene, canvas, shell);
         AnimalEffectsSection.Build(scene, canvas, assets, shell, controller);
         BuildNotices(scene, canvas, sell, change, shell);
         BuildAnimalNotices(scene, canvas, shell, controller);
         BuildGoalsNotices(scene, canvas, goals, controller);
+        BuildToyNotices(scene, canvas, toys, specials, auto);
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
         ShellSection.BuildCredits(scene, shell);

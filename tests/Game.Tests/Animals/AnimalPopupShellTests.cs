@@ -59,12 +59,15 @@ public sealed class AnimalPopupShellTests
         Assert.True(game.Active("Canvas/AnimalUI"));
         Assert.True(game.Active("Canvas/animalFoodBtnObj/Btn_AnimalTab"));
         Assert.True(game.Active("Canvas/animalFoodBtnObj/Btn_FoodTab"));
-        Assert.False(game.Find("Canvas/animalFoodBtnObj/Btn_MedalTab").ActiveSelf);
+        Assert.True(game.Active("Canvas/animalFoodBtnObj/Btn_MedalTab"));
         Assert.False(game.Active("Canvas/FoodUI"));
         Assert.False(game.Active("Canvas/BlockUI"));
-        // The medal tab has no list yet: choosing it keeps the animals.
-        game.Run(() => Shell(game).OnMileageIDBtnClick());
-        Assert.Equal(0, Shell(game).animalID);
+        // The medal tab shows the toy factory's staff board in the animals' place.
+        game.Press("Canvas/animalFoodBtnObj/Btn_MedalTab");
+        Assert.Equal(2, Shell(game).animalID);
+        Assert.True(game.Active("Canvas/MedalUI"));
+        Assert.False(game.Active("Canvas/AnimalUI"));
+        game.Press("Canvas/animalFoodBtnObj/Btn_AnimalTab");
         Assert.True(game.Active("Canvas/AnimalUI"));
         game.Press("Canvas/animalFoodBtnObj/Btn_FoodTab");
         Assert.Equal(1, Shell(game).animalID);
