@@ -123,12 +123,11 @@ public sealed class MissionManager : Component
             button.OnClick.AddListener(OnSummaryRewardBtnClick);
             _summaryWired = true;
         }
-        var done = "[ " + L10n.Tr(Missions.DoneTerm) + " ]";
         if (book.AllClearTaken)
         {
             button?.Interactable = false;
             Set(summary.titleText, L10n.Tr(Missions.AllClearTerm));
-            Set(summary.descText, done);
+            Set(summary.descText, Done());
             summary.twinkleObj?.SetActive(false);
             summary.maskObj?.SetActive(true);
             SetRewards(summary, missionClearRewardCnt);
@@ -149,11 +148,11 @@ public sealed class MissionManager : Component
                 MoveTwinkle(entry.Transform);
             if (book.Progress < row.MaxCnt)
             {
-                Set(summary.descText, "[ " + Digits(book.Progress) + " / " + Digits(row.MaxCnt) + " ]");
+                Set(summary.descText, string.Create(CultureInfo.InvariantCulture, $"[ {book.Progress} / {row.MaxCnt} ]"));
             }
             else
             {
-                Set(summary.descText, done);
+                Set(summary.descText, Done());
                 summary.twinkleObj?.SetActive(true);
                 summary.maskObj?.SetActive(false);
             }
@@ -163,7 +162,7 @@ public sealed class MissionManager : Component
         button?.Interactable = true;
         _summaryAllClear = true;
         Set(summary.titleText, L10n.Tr(Missions.AllClearTerm));
-        Set(summary.descText, done);
+        Set(summary.descText, Done());
         summary.twinkleObj?.SetActive(true);
         summary.maskObj?.SetActive(false);
         if (missionAllClearObj is not null)
@@ -250,5 +249,5 @@ public sealed class MissionManager : Component
             text.Value = value;
     }
 
-    private static string Digits(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Done() => "[ " + L10n.Tr(Missions.DoneTerm) + " ]";
 }

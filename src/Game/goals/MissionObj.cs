@@ -72,7 +72,8 @@ public sealed class MissionObj : Component
         var progress = book.Progress;
         if (progress < maxCnt)
         {
-            SetDesc(descStr + " [ " + Digits(progress) + " / " + Digits(maxCnt) + " ] ");
+            // Counted at every delivery: built in one string, not from pieces.
+            SetDesc(string.Create(CultureInfo.InvariantCulture, $"{descStr} [ {progress} / {maxCnt} ] "));
             SetBtn(L10n.Tr(Missions.RunningTerm));
         }
         else

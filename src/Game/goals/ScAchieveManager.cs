@@ -15,6 +15,11 @@ public sealed class ScAchieveManager : Component, IUpdatable
 {
     private const float RefreshSeconds = 0.5f;
 
+    private long _shownValue = -1;
+    private long _shownNeed = -1;
+    private int _shownIndex = -1;
+    private string? _shownLanguage;
+
     public IReadOnlyList<AchieveNode> AchieveList = AchieveChain.All;
 
     /// <summary>Index of the current goal; the chain's length once all are done.</summary>
@@ -111,8 +116,18 @@ public sealed class ScAchieveManager : Component, IUpdatable
         MissionBtn?.LocalPosition = MissionBtnPos_GuideNoClear;
         var data = PrefStore.Data;
         var shown = goal.Shown(data);
-        SetText(MyAchieveValueText_Btn, Digits(shown) + "/" + Digits(goal.NeedValue));
-        SetText(MyAchieveText_Btn, L10n.Tr(AchieveKeyObj + Digits(MyAchieve)));
+        // Checked twice a second: the texts are made again only when what they say changed.
+        var language = World.Localization.CurrentLanguage;
+        if (shown != _shownValue || goal.NeedValue != _shownNeed || MyAchieve != _shownIndex || !ReferenceEquals(language, _shownLanguage)
+            || MyAchieveValueText_Btn?.Value.Length == 0)
+        {
+            _shownValue = shown;
+            _shownNeed = goal.NeedValue;
+            _shownIndex = MyAchieve;
+            _shownLanguage = language;
+            SetText(MyAchieveValueText_Btn, Digits(shown) + "/" + Digits(goal.NeedValue));
+            SetText(MyAchieveText_Btn, L10n.Tr(AchieveKeyObj + Digits(MyAchieve)));
+        }
         var reached = shown >= goal.NeedValue;
         Img_AchieveClearTwincle?.SetActive(reached);
         Btn_RewardLock?.SetActive(!reached);

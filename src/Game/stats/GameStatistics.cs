@@ -16,10 +16,14 @@ public sealed class GameStatistics
     private const int Minutes = 60;
 
     private readonly PrefData _data;
-    private readonly BigInt[] _minutes = new BigInt[Minutes];
+    // Whole numbers while they fit: coins above 2^32 make every big-integer sum a new array, and the ledger sees
+    // every sale. A minute's or an hour's income past 2^63 stops there.
+    private readonly long[] _minutes = new long[Minutes];
     private int _minute;
     private double _minuteSeconds;
-    private BigInt _window;
+    private long _window;
+    private long _earnedSmall;
+    private long _spentSmall;
     private BigInt _earned;
     private BigInt _spent;
     private double _played;
@@ -45,14 +49,14 @@ public sealed class GameStatistics
     public static GameStatistics? Current => World.CurrentOrNull is { } world ? Of(world) : null;
 
     /// <summary>Coins earned over the last hour of play (all of it, before the first hour is full).</summary>
-    public BigInt LastHour => _window + _minutes[_minute];
+    public BigInt LastHour => Add(_window, _minutes[_minute]);
 
     public void BlocksMade(int kind, long count)
     {
         if ((uint)kind >= (uint)BlockKinds.Count || count <= 0)
             return;
         var key = PrefKeys.StatBlocks[kind];
-        key.Set(_data, Saturating(key.Get(_data), count));
+        key.Set(_data, Add(key.Get(_data), count));
     }
 
     public void CartBought() => Count(PrefKeys.StatCarts);
@@ -88,17 +92,19 @@ public sealed class GameStatistics
         if (whole > 0)
         {
             _played -= whole;
-            PrefKeys.StatPlaySeconds.Set(_data, Saturating(PrefKeys.StatPlaySeconds.Get(_data), whole));
+            PrefKeys.StatPlaySeconds.Set(_data, Add(PrefKeys.StatPlaySeconds.Get(_data), whole));
         }
-        if (!_earned.IsZero)
+        if (!_earned.IsZero || _earnedSmall != 0)
         {
-            PrefKeys.StatCoinsEarned.Set(_data, PrefKeys.StatCoinsEarned.Get(_data) + _earned);
+            PrefKeys.StatCoinsEarned.Set(_data, PrefKeys.StatCoinsEarned.Get(_data) + _earned + _earnedSmall);
             _earned = default;
+            _earnedSmall = 0;
         }
-        if (!_spent.IsZero)
+        if (!_spent.IsZero || _spentSmall != 0)
         {
-            PrefKeys.StatCoinsSpent.Set(_data, PrefKeys.StatCoinsSpent.Get(_data) + _spent);
+            PrefKeys.StatCoinsSpent.Set(_data, PrefKeys.StatCoinsSpent.Get(_data) + _spent + _spentSmall);
             _spent = default;
+            _spentSmall = 0;
         }
         var hour = LastHour;
         if (hour > PrefKeys.StatBestHour.Get(_data))
@@ -109,11 +115,26 @@ public sealed class GameStatistics
     {
         if (!ReferenceEquals(key, PrefKeys.CoinCount2))
             return;
+        // Coins are never below 0, so the difference of two that fit a long fits one too.
+        if (FitsLong(before) && FitsLong(after) && before.Value.Sign >= 0 && after.Value.Sign >= 0)
+        {
+            var delta = (long)after.Value - (long)before.Value;
+            if (delta > 0)
+            {
+                Gather(ref _earnedSmall, ref _earned, delta);
+                _minutes[_minute] = Add(_minutes[_minute], delta);
+            }
+            else
+            {
+                Gather(ref _spentSmall, ref _spent, -delta);
+            }
+            return;
+        }
         if (after > before)
         {
             var gain = after - before;
             _earned += gain;
-            _minutes[_minute] += gain;
+            _minutes[_minute] = FitsLong(gain) ? Add(_minutes[_minute], (long)gain.Value) : long.MaxValue;
         }
         else
         {
@@ -121,16 +142,29 @@ public sealed class GameStatistics
         }
     }
 
+    private static void Gather(ref long small, ref BigInt big, long amount)
+    {
+        if (small > long.MaxValue - amount)
+        {
+            big += small;
+            small = 0;
+        }
+        small += amount;
+    }
+
+    private static bool FitsLong(BigInt value) => value.Value >= long.MinValue && value.Value <= long.MaxValue;
+
+
     // The hour's window moves on by a minute: the minute that just ended joins it, the one an hour old leaves.
     private void NextMinute()
     {
-        _window += _minutes[_minute];
+        _window = Add(_window, _minutes[_minute]);
         _minute = (_minute + 1) % Minutes;
-        _window -= _minutes[_minute];
-        _minutes[_minute] = default;
+        _window = Math.Max(0, _window - _minutes[_minute]);
+        _minutes[_minute] = 0;
     }
 
     private void Count(IntKey key) => key.Set(_data, key.Get(_data) == int.MaxValue ? int.MaxValue : key.Get(_data) + 1);
 
-    private static long Saturating(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
+    private static long Add(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
 }
