@@ -119,7 +119,15 @@ public sealed class AttendanceManager : Component, IAttendanceView
     public void UpdateAttTimeText(int time)
     {
         var t = Math.Max(0, time);
-        Set(attTimeText, string.Create(CultureInfo.InvariantCulture, $"{t / 3600:00}:{t / 60 % 60:00}:{t % 60:00}"));
+        // Hours run to 20 at most: hh:mm:ss, written straight into the string once a second.
+        Set(attTimeText, string.Create(8, Math.Min(t, (99 * 3600) + 3599), static (span, s) =>
+        {
+            Two(span, s / 3600);
+            span[2] = ':';
+            Two(span[3..], s / 60 % 60);
+            span[5] = ':';
+            Two(span[6..], s % 60);
+        }));
     }
 
     /// <summary>
@@ -224,6 +232,12 @@ public sealed class AttendanceManager : Component, IAttendanceView
     void IAttendanceView.ShowManualButton() => manualAttBtn?.GameObject.SetActive(!PrefKeys.IsAutoAtt.Get());
 
     void IAttendanceView.CheckIn() => AttendanceCheck();
+
+    private static void Two(Span<char> span, int value)
+    {
+        span[0] = (char)('0' + (value / 10));
+        span[1] = (char)('0' + (value % 10));
+    }
 
     private static void Set(Text? text, string value)
     {
