@@ -78,6 +78,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         controller.idText = IdText(scene, canvas);
         // In the top bar, so it shows over every panel and layout.
         ShellSection.BuildOpener(scene, topBar, assets, shell);
+        Mine.MineEntrySection.BuildButton(scene, canvas, assets, player, controller);
         var blockUi = BlockPanelSection.Build(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
         var changeUi = ConvertPanelSection.Build(scene, canvas, assets, sell, change, shell);
@@ -100,6 +101,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         AnimalPopupsSection.Build(scene, canvas, assets, shell);
         Animals.Food.FoodSection.Build(scene, canvas, assets, shell);
         ShellSection.BuildPopups(scene, canvas, shell, controller, soundSwitch);
+        Mine.MineEntrySection.BuildPopups(scene, canvas, shell, player, controller);
         BoostSection.BuildPopups(scene, canvas, assets, shell, boosts);
         SkySection.BuildPopups(scene, canvas, assets, shell);
         KeyHelpSection.Build(scene, canvas, shell, shell.BlockUIBtn!.Transform.Parent!);
