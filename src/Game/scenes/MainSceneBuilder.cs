@@ -90,6 +90,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var goals = BuildGoalsScreen(scene, canvas, assets, shell, controller, sell, zone, player, boosts);
         SkySection.BuildWorld(scene, assets, shell, sell, zone, player, boosts);
         FlyInPoolsSection.Build(scene, canvas, assets, sell, zone);
+        UI.Tutorial.TutorialSection.Build(scene, canvas, assets, shell, sell, zone, player);
         yield return 0.8f;
 
         // Every popup above the whole main screen, the shared confirmation above them, the notices above all.
@@ -116,6 +117,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
         ShellSection.BuildCredits(scene, shell);
+        UI.Tutorial.TutorialSection.BuildIntro(scene, assets);
         changeUi.SetActive(false);
         cartUi.SetActive(false);
         animalUi.SetActive(false);

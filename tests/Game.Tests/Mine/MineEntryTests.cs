@@ -11,6 +11,7 @@ public sealed class MineEntryTests
             PrefKeys.AdMineCnt.Set(adMineCnt);
             PrefKeys.VardunBlockSpeed.Set(1);
             PrefKeys.VardunBlockDouble.Set(1);
+            PrefKeys.Tutorial.Set(9);
         });
 
     [Theory]
