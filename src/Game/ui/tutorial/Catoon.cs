@@ -8,6 +8,9 @@ public sealed class Catoon : Component
 {
     public const int Pages = 3;
 
+    /// <summary>Each page's words, first page first.</summary>
+    public static readonly IReadOnlyList<string> PageTerms = ["인트로0", "인트로1", "인트로2"];
+
     public GameObject? catoon1;
 
     public GameObject? catoon2;

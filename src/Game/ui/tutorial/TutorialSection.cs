@@ -92,7 +92,7 @@ internal static class TutorialSection
                 var icon = Icon(scene, "Art_" + j.ToString(System.Globalization.CultureInfo.InvariantCulture), page.Transform, assets.Sprite(art[i][j]));
                 Place(icon.GameObject, new Vector2(0.5f, 1), new Vector2(-120 + (j * 240), -230), new Vector2(220, 220));
             }
-            var words = Term(scene, "CatoonText", page.Transform, "인트로" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, TextAnchor.MiddleCenter);
+            var words = Term(scene, "CatoonText", page.Transform, Catoon.PageTerms[i], 30, TextAnchor.MiddleCenter);
             words.Wrap = true;
             words.MinSize = 16;
             Place(words.GameObject, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(560, 300));
