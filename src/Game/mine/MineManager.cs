@@ -82,11 +82,15 @@ public sealed class MineManager : Component, IUpdatable, IApplicationHandler
     /// <summary>Both of today's runs are used.</summary>
     public GameObject? todayPopup;
 
+    /// <summary>The button click and each crystal's chime.</summary>
+    public UI.SoundManager? SM;
+
     private readonly MineTimer _timer = new();
     private readonly WaitForSeconds _five = new(5f);
     private readonly WaitForSeconds _launchGap = new(0.015f);
     private MineDay? _day;
     private readonly List<GameObject> _flying = [];
+    private AudioClip? _chime;
     private bool _leaving;
 
     /// <summary>The live controller of the running world, or null outside the mine.</summary>
@@ -157,6 +161,7 @@ public sealed class MineManager : Component, IUpdatable, IApplicationHandler
             TodayPopupOn();
             return;
         }
+        SM?.ButtonClickSound();
         startBtn?.SetActive(false);
         startPopup?.SetActive(false);
         _timer.Start();
@@ -307,6 +312,7 @@ public sealed class MineManager : Component, IUpdatable, IApplicationHandler
         PrefKeys.CristalCount.Set(cristal);
         Show(getCristalCntText, Grouped(getCristalCnt));
         Show(cristalText, Grouped(cristal));
+        SM?.PlaySound(_chime ??= World.Assets.Clip("crystal"));
         Rest(crystal);
     }
 

@@ -40,6 +40,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var controller = manager.AddComponent<GameManager>();
         var boosts = scene.Create("BoostHelper").AddComponent<BoostHelper>();
         var toys = scene.Create("GameManager2").AddComponent<GameManager2>();
+        CameraSection.BuildCamera(scene);
         var soundGo = scene.Create("SoundManager");
         var sound = soundGo.AddComponent<AudioSource>();
         sound.Clip = assets.Clip("coin");

@@ -50,8 +50,10 @@ public sealed class MineSceneBuilder : ISceneBuilder
         var assets = world.Assets;
         world.Camera.Background = s_cave;
         world.Camera.Position = Vector2.Zero;
+        var camera = CameraSection.BuildCamera(scene);
         var manager = scene.Create(nameof(MineManager)).AddComponent<MineManager>();
-        scene.Create("CameraCtrl").AddComponent<FollowCamera>();
+        manager.SM = CameraSection.BuildEffects(scene);
+        camera.AddComponent<FollowCamera>();
         BuildCave(scene, assets);
         var player = BuildTrack(scene, assets, manager);
         manager.minePlayer = player;
