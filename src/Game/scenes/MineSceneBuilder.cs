@@ -49,7 +49,8 @@ public sealed class MineSceneBuilder : ISceneBuilder
         var world = scene.World;
         var assets = world.Assets;
         world.Camera.Background = s_cave;
-        world.Camera.Position = Vector2.Zero;
+        // The camera starts over the worker, as it follows it once the run is on.
+        world.Camera.Position = new Vector2(StartX, 0);
         var camera = CameraSection.BuildCamera(scene);
         var manager = scene.Create(nameof(MineManager)).AddComponent<MineManager>();
         manager.SM = CameraSection.BuildEffects(scene);

@@ -16,7 +16,7 @@ public static class TutorialSteps
 
     public static readonly IReadOnlyList<TutorialStep> All =
     [
-        new(1, "튜토리얼0", TutorialGoal.FirstBlock, "Ground", TutorialPanel.None, null),
+        new(1, "튜토리얼0", TutorialGoal.FirstBlock, "Track", TutorialPanel.None, null),
         new(2, "튜토리얼1", TutorialGoal.PigOwned, "//AnimalUiBtn", TutorialPanel.Animal, "//AnimalPanel_0//Btn_BuyAnimalByBlock"),
         new(3, "튜토리얼2", TutorialGoal.Coins, "//BlockUIBtn", TutorialPanel.Block, "//Block_0//Btn_BlockSell_Ten"),
         new(4, "튜토리얼3", TutorialGoal.SecondCart, "//CartUIBtn", TutorialPanel.Cart, "//CartPanel_2//BuyBtn"),
