@@ -8,16 +8,16 @@ namespace Blockyard.Game.Mine;
 
 /// <summary>
 /// The way into the mine from the main scene: the mine button with its badge (a run is left today), the first
-/// run's popup, the second run's confirmation and, when the scene has none yet, the come-back-tomorrow popup.
+/// run's popup and the second run's confirmation; with both runs used the controller's come-back-tomorrow notice shows.
 /// </summary>
 internal static class MineEntrySection
 {
 
-    /// <summary>The button, in the top-right corner under the settings gear.</summary>
+    /// <summary>The button, on the grass at the right end, beside the tutorial's panel.</summary>
     public static void BuildButton(Scene scene, Transform canvas, AssetCatalog assets, PlayerCtrl player, GameManager controller)
     {
         var go = Panel(scene, "mineBtn", canvas, new Color(255, 255, 255, 215), blocksClicks: true);
-        Place(go, new Vector2(1, 1), new Vector2(-56, -170), new Vector2(92, 92));
+        Place(go, new Vector2(1, 1), new Vector2(-56, -610), new Vector2(92, 92));
         go.AddComponent<Button>().OnClick.AddListener(player.OnMineBtnClick);
         var icon = Icon(scene, "MineIcon", go.Transform, assets.Sprite("items/pickaxe"));
         Stretch(icon.GameObject, new Vector2(12, 12));
@@ -27,7 +27,7 @@ internal static class MineEntrySection
         controller.mineAlert = badge;
     }
 
-    public static void BuildPopups(Scene scene, Transform canvas, UIButton shell, PlayerCtrl player, GameManager controller)
+    public static void BuildPopups(Scene scene, Transform canvas, UIButton shell, PlayerCtrl player)
     {
         var first = MainSceneKit.Popup(scene, canvas, shell, "minePopup", "광산", 420, out var window);
         Message(scene, window, "MineText", "광산에서 60초 동안 다이아를 캘 수 있어요. 들어갈까요?");
@@ -40,14 +40,9 @@ internal static class MineEntrySection
         Register(shell, second, out shell.mineAdPopup);
         player.AdMinePopUp = second;
 
-        if (controller.todayPopup is not null)
-            return;
-        var today = MainSceneKit.Popup(scene, canvas, shell, "todayPopup", "광산", 380, out window);
-        Message(scene, window, "TodayText", "오늘은 모두 사용했어요. 내일 다시 와 주세요!");
-        var ok = Button(scene, "Btn_TodayOk", window, "확인", MainSceneKit.Cancel, 28);
-        Place(ok.GameObject, new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(240, 70));
-        ok.OnClick.AddListener(shell.AllPopupOff);
-        Register(shell, today, out controller.todayPopup);
+        // The achievements' mine shortcut leads here too.
+        if (scene.Find("Goals")?.GetComponent<Goals.ScAchieveManager>() is { } achieve)
+            achieve.MineEntry ??= player.OnMineBtnClick;
     }
 
     private static void Message(Scene scene, Transform window, string name, string term)

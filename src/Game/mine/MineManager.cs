@@ -161,6 +161,7 @@ public sealed class MineManager : Component, IUpdatable, IApplicationHandler
             TodayPopupOn();
             return;
         }
+        Stats.GameStatistics.Current?.MineRun();
         SM?.ButtonClickSound();
         startBtn?.SetActive(false);
         startPopup?.SetActive(false);

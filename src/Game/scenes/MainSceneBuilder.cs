@@ -103,7 +103,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         AnimalPopupsSection.Build(scene, canvas, assets, shell);
         Animals.Food.FoodSection.Build(scene, canvas, assets, shell);
         ShellSection.BuildPopups(scene, canvas, shell, controller, soundSwitch);
-        Mine.MineEntrySection.BuildPopups(scene, canvas, shell, player, controller);
+        Mine.MineEntrySection.BuildPopups(scene, canvas, shell, player);
         BoostSection.BuildPopups(scene, canvas, assets, shell, boosts);
         SkySection.BuildPopups(scene, canvas, assets, shell);
         KeyHelpSection.Build(scene, canvas, shell, shell.BlockUIBtn!.Transform.Parent!);

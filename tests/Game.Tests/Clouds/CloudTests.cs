@@ -61,7 +61,7 @@ public sealed class CloudTests
     [InlineData(4UL)]
     public void A_pass_crosses_the_visible_sky_from_edge_to_edge(ulong seed)
     {
-        var game = new GameWorld(seed: seed, boosts: true);
+        var game = new GameWorld(seed: seed, boosts: true, before: PastTutorial);
         game.Step(25.1);
         var cloud = Cloud(game);
         var camera = game.World.Camera;

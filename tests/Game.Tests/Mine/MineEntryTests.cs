@@ -12,6 +12,8 @@ public sealed class MineEntryTests
             PrefKeys.VardunBlockSpeed.Set(1);
             PrefKeys.VardunBlockDouble.Set(1);
             PrefKeys.Tutorial.Set(9);
+            // The day's check-in is not due, so its popup stays away.
+            PrefKeys.AttTime.Set(70_000);
         });
 
     [Theory]

@@ -37,25 +37,25 @@ internal static class TutorialSection
 
         // The panel lets a finger through to the play field: holding the screen runs the worker here too.
         var popup = Panel(scene, "TutorialPopup", canvas, s_panel);
-        Place(popup, new Vector2(0.5f, 1), new Vector2(0, -610), new Vector2(700, 150));
+        Place(popup, new Vector2(0, 1), new Vector2(8, -610), new Vector2(600, 150), new Vector2(0, 0.5f));
         tutorial.TutorialPopup = popup;
         var text = Term(scene, "TutorialText", popup.Transform, "튜토리얼0", 24, TextAnchor.MiddleLeft);
         text.Wrap = true;
         text.MinSize = 14;
-        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(500, 136), new Vector2(0, 0.5f));
+        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(414, 140), new Vector2(0, 0.5f));
         tutorial.TutorialText = text;
         tutorial.create_pos = popup.Transform;
 
         var blink = Panel(scene, "blink", popup.Transform, s_blink);
-        Place(blink, new Vector2(1, 0.5f), new Vector2(-87, 0), new Vector2(170, 104));
+        Place(blink, new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(164, 104));
         blink.AddComponent<ScUpDownSelf>().UpDownSpeed = 400f;
         tutorial.blink = blink;
         var ok = Button(scene, "TutorialOkBtn", popup.Transform, "보상 받기", MainSceneKit.Sell, 24);
-        Place(ok.GameObject, new Vector2(1, 0.5f), new Vector2(-87, 0), new Vector2(156, 90));
+        Place(ok.GameObject, new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(150, 90));
         ok.OnClick.AddListener(tutorial.TutorialSuccess);
         tutorial.TutorialOkBtn = ok.GameObject;
         var nok = Button(scene, "TutorialNokBtn", popup.Transform, "진행 중", s_locked, 24);
-        Place(nok.GameObject, new Vector2(1, 0.5f), new Vector2(-87, 0), new Vector2(156, 90));
+        Place(nok.GameObject, new Vector2(1, 0.5f), new Vector2(-84, 0), new Vector2(150, 90));
         tutorial.TutorialNokBtn = nok.GameObject;
         ok.GameObject.SetActive(false);
         blink.SetActive(false);
