@@ -241,6 +241,20 @@ def pop(rng):
     return fade_edges(normalise(buf, 0.6), SR, 0.001, 0.006)
 
 
+def crystal(rng):
+    """A glassy two-note chime for a crystal landing in the counter: short, bright, soft at the top."""
+    n = seconds(0.22)
+    buf = [0.0] * n
+    for start, name, gain in ((0.0, "E6", 0.7), (0.05, "B6", 0.55)):
+        at = seconds(start)
+        m = n - at
+        tone = osc("sine", note_hz(name), SR, m)
+        bell = osc("sine", note_hz(name) * 2.76, SR, m)
+        tone = [a + 0.18 * b for a, b in zip(tone, bell)]
+        mix_into(buf, mul(tone, env_perc(m, SR, 0.002, 0.06)), at, gain)
+    return fade_edges(normalise(buf, 0.5), SR)
+
+
 def error(rng):
     n = seconds(0.32)
     buf = [0.0] * n
@@ -418,6 +432,8 @@ def main():
         write_wav(os.path.join(out, name + ".wav"), fn(rng), SR)
     buf, sr = bgm(rng)
     write_wav(os.path.join(out, "bgm_loop.wav"), buf, sr)
+    # Later sounds draw from their own source, so adding one never changes the bytes of those above.
+    write_wav(os.path.join(out, "crystal.wav"), crystal(random.Random(7)), SR)
 
 
 if __name__ == "__main__":

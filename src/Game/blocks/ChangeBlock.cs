@@ -233,10 +233,8 @@ public sealed class ChangeBlock : Component, IUpdatable
 
     public List<long> GetPriceList() => ChangeCoinPrices;
 
-    /// <summary>The tutorial's convert step; the tutorial is not in the scene yet, so there is no one to tell.</summary>
-    public void BlockChangeTutorial()
-    {
-    }
+    /// <summary>The tutorial's convert step: a conversion done while it is current completes it.</summary>
+    public void BlockChangeTutorial() => UI.Tutorial.Tutorial.Touch(5);
 
     // ---- inner working ----
 
@@ -296,6 +294,7 @@ public sealed class ChangeBlock : Component, IUpdatable
         var bonus = WhiteManEffect((BigInt)pairs);
         BlockConversion.Convert(PrefStore.Data, Source(k).MyCountKey, target.MyCountKey, pairs, Fee(k - 1), bonus);
         Finish(target, k, icons);
+        BlockChangeTutorial();
     }
 
     private void Finish(ScBlock target, int kind, int icons)

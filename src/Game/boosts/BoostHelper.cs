@@ -352,6 +352,7 @@ public sealed class BoostHelper : Component
         SkillUpdate();
         if (busterPos is not null)
             UB?.LevelUpParticleOn(busterPos, 0.9f);
+        UI.Tutorial.Tutorial.Touch(6);
         PrefStore.Save();
     }
 
@@ -367,6 +368,7 @@ public sealed class BoostHelper : Component
         if (GoldPos is not null)
             UB?.LevelUpParticleOn(GoldPos, 0.9f);
         BS?.BlockPriceUpdate();
+        UI.Tutorial.Tutorial.Touch(7);
         PrefStore.Save();
     }
 

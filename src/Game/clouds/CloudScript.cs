@@ -181,6 +181,7 @@ public sealed class CloudScript : Component, IUpdatable, IPointerDownHandler
         PrefKeys.CloudCount.Set(n);
         Goals.MissionHooks.CloudTapped();
         Stats.GameStatistics.Current?.CloudTapped();
+        UI.Tutorial.Tutorial.Touch(8);
         PrefStore.Save();
 
         isClick = true;

@@ -5,7 +5,7 @@ namespace Blockyard.Game.Clouds;
 
 /// <summary>
 /// Sends the cloud across the sky every 25 seconds (20 with the CLOUD Vardun block), on one of three paths drawn
-/// at random. Every player counts as past the tutorial's cloud step, so clouds come from the start.
+/// at random, once the tutorial has reached its cloud step.
 /// </summary>
 public sealed class ParentCloudScript : Component
 {
@@ -50,6 +50,7 @@ public sealed class ParentCloudScript : Component
     {
         CS ??= cloud?.GetComponent<CloudScript>();
         CS?.VardunBlockCloudGet();
+        clound_on = PrefKeys.Tutorial.Get() >= UI.Tutorial.TutorialSteps.CloudStep;
         StartCoroutine(Spawn());
     }
 

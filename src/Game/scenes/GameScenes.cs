@@ -7,7 +7,7 @@ public static class GameScenes
     public const int First = TitleSceneBuilder.Number;
 
     /// <summary>The build numbers of every scene, in order.</summary>
-    public static readonly IReadOnlyList<int> BuildNumbers = [TitleSceneBuilder.Number, LoadingSceneBuilder.Number, MainSceneBuilder.Number];
+    public static readonly IReadOnlyList<int> BuildNumbers = [TitleSceneBuilder.Number, LoadingSceneBuilder.Number, MainSceneBuilder.Number, MineSceneBuilder.Number];
 
     /// <summary>Whether a scene of <paramref name="buildNumber"/> exists, asked before any world is made.</summary>
     public static bool Exists(int buildNumber) => BuildNumbers.Contains(buildNumber);
@@ -17,5 +17,6 @@ public static class GameScenes
         world.Scenes.Register(new TitleSceneBuilder());
         world.Scenes.Register(new LoadingSceneBuilder());
         world.Scenes.Register(new MainSceneBuilder());
+        world.Scenes.Register(new MineSceneBuilder());
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var controller = manager.AddComponent<GameManager>();
         var boosts = scene.Create("BoostHelper").AddComponent<BoostHelper>();
         var toys = scene.Create("GameManager2").AddComponent<GameManager2>();
+        CameraSection.BuildCamera(scene);
         var soundGo = scene.Create("SoundManager");
         var sound = soundGo.AddComponent<AudioSource>();
         sound.Clip = assets.Clip("coin");
@@ -79,6 +80,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         controller.idText = IdText(scene, canvas);
         // In the top bar, so it shows over every panel and layout.
         ShellSection.BuildOpener(scene, topBar, assets, shell);
+        Mine.MineEntrySection.BuildButton(scene, canvas, assets, player, controller);
         var blockUi = BlockPanelSection.Build(scene, canvas, assets, sell, shell, boosts, toys);
         yield return 0.6f;
         var changeUi = ConvertPanelSection.Build(scene, canvas, assets, sell, change, shell);
@@ -91,6 +93,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         var goals = BuildGoalsScreen(scene, canvas, assets, shell, controller, sell, zone, player, boosts);
         SkySection.BuildWorld(scene, assets, shell, sell, zone, player, boosts);
         FlyInPoolsSection.Build(scene, canvas, assets, sell, zone);
+        UI.Tutorial.TutorialSection.Build(scene, canvas, assets, shell, sell, zone, player);
         yield return 0.8f;
 
         // Every popup above the whole main screen, the shared confirmation above them, the notices above all.
@@ -102,6 +105,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         AnimalPopupsSection.Build(scene, canvas, assets, shell);
         Animals.Food.FoodSection.Build(scene, canvas, assets, shell);
         ShellSection.BuildPopups(scene, canvas, shell, controller, soundSwitch);
+        Mine.MineEntrySection.BuildPopups(scene, canvas, shell, player);
         BoostSection.BuildPopups(scene, canvas, assets, shell, boosts);
         SkySection.BuildPopups(scene, canvas, assets, shell);
         KeyHelpSection.Build(scene, canvas, shell, shell.BlockUIBtn!.Transform.Parent!);
@@ -118,6 +122,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         player.CoinPopup = shell.CoinPopup;
         player.cartLockPopup = Notice(scene, canvas, "cartLockPopup", "이전 카트를 먼저 구매하세요!");
         ShellSection.BuildCredits(scene, shell);
+        UI.Tutorial.TutorialSection.BuildIntro(scene, assets);
         changeUi.SetActive(false);
         cartUi.SetActive(false);
         animalUi.SetActive(false);

@@ -14,7 +14,7 @@ namespace Blockyard.Game.Workers;
 /// the collection zone between the ends takes the blocks into stock on the way back. It also holds the cart shop:
 /// the carts in cart-number order, putting the worker on a cart and buying the next one.
 /// </summary>
-public sealed class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
+public sealed partial class PlayerCtrl : Component, IUpdatable, ITriggerEnterHandler2D
 {
     private const int WorkerSortingOrder = -16;
 

@@ -38,7 +38,8 @@ public sealed class VardunBlockTests
     [Fact]
     public void A_grant_sets_a_flag_once_and_the_three_speed_blocks_raise_the_worker_s_bonus()
     {
-        var game = new GameWorld(boosts: true);
+        // Past the tutorial, which locks the collection.
+        var game = new GameWorld(boosts: true, before: () => PrefKeys.Tutorial.Set(9));
         // Past the first second, when the boosts grant their own blocks.
         game.Step(1.05);
         game.Set(PrefKeys.VardunBlockSpeed, 0);

@@ -9,7 +9,7 @@ public sealed class CloudTests
     [Fact]
     public void A_cloud_crosses_every_25_seconds_and_a_pass_is_clicked_once_whatever_reaches_it_later()
     {
-        var game = new GameWorld(boosts: true);
+        var game = new GameWorld(boosts: true, before: PastTutorial);
         game.Set(PrefKeys.DeepBluePlayer, 0);
         Assert.False(game.Active("ParentCloud/Cloud"));
         game.Step(25.1);
@@ -36,7 +36,11 @@ public sealed class CloudTests
     [Fact]
     public void The_50th_click_grants_the_cloud_block_with_its_popup_and_shortens_the_wait_to_20_seconds()
     {
-        var game = new GameWorld(boosts: true, before: () => PrefKeys.CloudCount.Set(49));
+        var game = new GameWorld(boosts: true, before: () =>
+        {
+            PastTutorial();
+            PrefKeys.CloudCount.Set(49);
+        });
         game.Step(1.05);
         game.Run(() => game.Find<UI.UIButton>("GameManager").AllPopupOff());
         game.Step(24.1);
@@ -57,7 +61,7 @@ public sealed class CloudTests
     [InlineData(4UL)]
     public void A_pass_crosses_the_visible_sky_from_edge_to_edge(ulong seed)
     {
-        var game = new GameWorld(seed: seed, boosts: true);
+        var game = new GameWorld(seed: seed, boosts: true, before: PastTutorial);
         game.Step(25.1);
         var cloud = Cloud(game);
         var camera = game.World.Camera;
@@ -78,7 +82,7 @@ public sealed class CloudTests
     [Fact]
     public void A_click_over_an_open_popup_does_not_reach_the_cloud()
     {
-        var game = new GameWorld(boosts: true);
+        var game = new GameWorld(boosts: true, before: PastTutorial);
         // Early in the pass, near the sky's edge, where the popup's cover is over it but not its window.
         game.Step(25 + 1.5);
         game.Run(() => game.Find<Blockyard.Game.UI.UIButton>("GameManager").AllPopupOff());
@@ -123,7 +127,7 @@ public sealed class CloudTests
     [InlineData(1, 1.5f)]
     public void Lightning_slows_the_worker_for_ten_seconds_or_with_the_shield_speeds_it_up(int shield, float factor)
     {
-        var game = new GameWorld(boosts: true);
+        var game = new GameWorld(boosts: true, before: PastTutorial);
         game.Set(PrefKeys.CloudShild, shield);
         game.Step(25.1);
         var cloud = Cloud(game);
@@ -141,4 +145,7 @@ public sealed class CloudTests
         Assert.Equal(factor - 1, during - game.Run(PlayerCtrl.BaseSpeedPersent), 3);
         Assert.Equal(1f, game.Run(() => cloud.player_speed));
     }
+
+    // Clouds come once the tutorial reaches its cloud step.
+    private static void PastTutorial() => PrefKeys.Tutorial.Set(9);
 }

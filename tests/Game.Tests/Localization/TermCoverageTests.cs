@@ -61,7 +61,10 @@ public sealed partial class TermCoverageTests
             .Concat(Blockyard.Game.Stats.StatsSection.Terms)
             .Concat(Enumerable.Range(0, Blockyard.Game.Goals.AchieveChain.Count).Select(Blockyard.Game.Goals.AchieveChain.Term))
             .Concat(Blockyard.Game.Goals.Missions.All.Select(row => row.Term))
-            .Concat(Blockyard.Game.Toys.StaffLooks.NameTerms);
+            .Concat(Blockyard.Game.Toys.StaffLooks.NameTerms)
+            .Concat(Blockyard.Game.UI.Tutorial.TutorialSteps.All.Select(step => step.Term))
+            .Concat(Blockyard.Game.UI.Tutorial.TalkLines.Cheerful).Concat(Blockyard.Game.UI.Tutorial.TalkLines.Gloomy)
+            .Concat(Blockyard.Game.UI.Tutorial.Catoon.PageTerms);
         var missing = terms.Where(term => !service.Has(language, term)).ToList();
         Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(" | ", missing)}");
     }

@@ -33,7 +33,8 @@ public sealed class StatisticsTests
     [Fact]
     public void Play_counts_blocks_by_kind_carts_animals_and_clouds_and_the_screen_shows_them()
     {
-        using var game = new GameWorld(boosts: true);
+        // Past the tutorial, whose cloud step lets the clouds come.
+        using var game = new GameWorld(boosts: true, before: () => PrefKeys.Tutorial.Set(9));
         game.Set(PrefKeys.CoinCount2, new BigInt(1_000_000));
         game.Set(PrefKeys.BlockStock[0], 10);
         game.Run(() =>
