@@ -356,6 +356,12 @@ public sealed class Transform
         Stamp(stamp);
     }
 
+    /// <summary>
+    /// Whether a canvas root is here, above or below: only such objects can hold an interface tree. Never cleared,
+    /// so it may say yes where no canvas is left, never no where one is.
+    /// </summary>
+    internal bool AffectsCanvas => _affectsCanvas;
+
     /// <summary>A canvas root came here: this subtree and the chain above it now matter to interface hit tests.</summary>
     internal void MarkAffectsCanvas()
     {

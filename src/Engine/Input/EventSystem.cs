@@ -239,7 +239,8 @@ public sealed class EventSystem
 
     private void CollectCanvases(GameObject go, ref int index)
     {
-        if (!go.ActiveSelf)
+        // World objects with no canvas anywhere in or above them (animals, tokens, carts) hold none below either.
+        if (!go.ActiveSelf || !go.Transform.AffectsCanvas)
             return;
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)

@@ -14,6 +14,7 @@ public sealed class EventSystemTests
         PopupPassesThrough,
         PopupOnLowerCanvas,
         PopupOnHigherCanvas,
+        PopupOnCanvasMovedUnderWorldObject,
         ReleasedElsewhere,
         ButtonInactive,
         ButtonNotInteractable,
@@ -46,6 +47,7 @@ public sealed class EventSystemTests
     [InlineData(Setup.PopupPassesThrough, 1)]
     [InlineData(Setup.PopupOnLowerCanvas, 1)]
     [InlineData(Setup.PopupOnHigherCanvas, 0)]
+    [InlineData(Setup.PopupOnCanvasMovedUnderWorldObject, 0)]
     [InlineData(Setup.ReleasedElsewhere, 0)]
     [InlineData(Setup.ButtonInactive, 0)]
     [InlineData(Setup.ButtonNotInteractable, 0)]
@@ -71,6 +73,15 @@ public sealed class EventSystemTests
                 var canvas = kit.World.CreateObject("Overlay").AddComponent<Canvas>();
                 canvas.SortOrder = setup == Setup.PopupOnHigherCanvas ? 1 : -1;
                 kit.Element("Popup", fullScreen, parent: canvas.Transform).AddComponent<Image>();
+                break;
+            case Setup.PopupOnCanvasMovedUnderWorldObject:
+                // The walk skips world objects with no canvas in or under them; this one gained one.
+                var holder = kit.World.CreateObject("Holder");
+                kit.World.CreateObject("Child", holder.Transform);
+                var moved = kit.World.CreateObject("Overlay").AddComponent<Canvas>();
+                moved.SortOrder = 1;
+                kit.Element("Popup", fullScreen, parent: moved.Transform).AddComponent<Image>();
+                moved.Transform.SetParent(holder.Transform.Children[0]);
                 break;
             case Setup.ButtonInactive:
                 button.GameObject.SetActive(false);
