@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using Blockyard.Engine.Core;
-using Blockyard.Engine.Hosting;
-using Blockyard.Engine.UI;
 using Blockyard.Game.Animals;
 using Blockyard.Game.Animals.Food;
 using Blockyard.Game.Blocks;
@@ -18,23 +15,23 @@ namespace Blockyard.Benchmarks;
 /// </summary>
 internal static class AnimalHourRun
 {
-    private const int Frames = 60 * 60 * 60;
-    private const int WarmUp = 60 * 60;
+    private const int Frames = HourRun.Frames;
+    private const int WarmUp = HourRun.WarmUp;
 
     public static int Run()
     {
         var inv = CultureInfo.InvariantCulture;
-        var empty = EmptyHour();
+        var empty = HeldHour.Empty();
         var play = PlayHour(countTexts: false);
         var counted = PlayHour(countTexts: true);
         var steady = Frames - WarmUp;
-        var perFrame = (double)play.SteadyBytes / steady;
-        var textPerFrame = (double)counted.SteadyTextBytes / steady;
+        var perFrame = (double)play.Hour.SteadyBytes / steady;
+        var textPerFrame = (double)counted.Hour.SteadyTextBytes / steady;
         Console.WriteLine(string.Create(inv, $"one hour of play with all 26 animals at level 10, grade S, Vardun blocks, food at the top: {Frames} frames of 1/60 s"));
         Console.WriteLine(string.Create(inv, $"empty world: {empty.TotalSeconds:F3} s  ({3600 / empty.TotalSeconds:F0}x real time)"));
-        Console.WriteLine(string.Create(inv, $"main scene with the animals: {play.Wall.TotalSeconds:F3} s  ({3600 / play.Wall.TotalSeconds:F0}x real time, target >= 1000x; {play.Wall.TotalMilliseconds * 1000 / Frames:F2} us a frame)"));
-        Console.WriteLine(string.Create(inv, $"played: {play.Gained:N0} blocks into stock, {play.Trips:N0} animal trips, {counted.TextChanges:N0} text changes"));
-        Console.WriteLine(string.Create(inv, $"allocated, whole hour: {play.TotalBytes:N0} B; gen0 collections {play.Gen0}"));
+        Console.WriteLine(string.Create(inv, $"main scene with the animals: {play.Hour.Wall.TotalSeconds:F3} s  ({3600 / play.Hour.Wall.TotalSeconds:F0}x real time, target >= 1000x; {play.Hour.Wall.TotalMilliseconds * 1000 / Frames:F2} us a frame)"));
+        Console.WriteLine(string.Create(inv, $"played: {play.Gained:N0} blocks into stock, {play.Trips:N0} animal trips, {counted.Hour.TextChanges:N0} text changes"));
+        Console.WriteLine(string.Create(inv, $"allocated, whole hour: {play.Hour.TotalBytes:N0} B; gen0 collections {play.Hour.Gen0}"));
         Console.WriteLine(string.Create(inv, $"allocated a frame after the first minute: {perFrame:F1} B, of which changed texts' strings {textPerFrame:F1} B, the rest {perFrame - textPerFrame:F1} B"));
         return 0;
     }
@@ -66,66 +63,18 @@ internal static class AnimalHourRun
         return store;
     }
 
-    private static TimeSpan EmptyHour()
-    {
-        var host = new HeadlessHost(new World(new WorldOptions { Seed = 1 }));
-        for (var i = 0; i < WarmUp; i++)
-            host.Step();
-        var t = Stopwatch.GetTimestamp();
-        for (var i = 0; i < Frames; i++)
-            host.Step();
-        return Stopwatch.GetElapsedTime(t);
-    }
-
     private static Result PlayHour(bool countTexts)
     {
-        var store = AllAnimalsStore();
-        var (world, host) = MainSceneRig.Build(store);
+        var (world, host) = MainSceneRig.Build(AllAnimalsStore());
         var before = Sum(world, static k => PrefKeys.BlockStock[k].Get(), BlockKinds.Count);
         var tripsBefore = Sum(world, static i => AnimalCatalog.All[i].MoveCountKey.Get(), AnimalCatalog.Count);
-        using (world.Enter())
-            world.Input.PointerDown(HourRun.HoldSpot);
-        host.Step();
-
-        var texts = new List<Text>();
-        if (countTexts)
+        var hour = HeldHour.Play(world, host, countTexts);
+        return new Result
         {
-            foreach (var root in world.Roots)
-                texts.AddRange(root.GetComponentsInChildren<Text>(includeInactive: true));
-        }
-        var shown = texts.Select(t => t.Value).ToArray();
-
-        var result = new Result();
-        var gen0 = GC.CollectionCount(0);
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        var steadyStart = start;
-        var t = Stopwatch.GetTimestamp();
-        for (var frame = 0; frame < Frames; frame++)
-        {
-            if (frame == WarmUp)
-                steadyStart = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            if (!countTexts)
-                continue;
-            for (var i = 0; i < texts.Count; i++)
-            {
-                var now = texts[i].Value;
-                if (ReferenceEquals(now, shown[i]))
-                    continue;
-                shown[i] = now;
-                result.TextChanges++;
-                if (frame >= WarmUp)
-                    result.SteadyTextBytes += now.Length == 0 ? 0 : (22 + (2L * now.Length) + 7) & ~7L;
-            }
-        }
-        result.Wall = Stopwatch.GetElapsedTime(t);
-        var end = GC.GetAllocatedBytesForCurrentThread();
-        result.TotalBytes = end - start;
-        result.SteadyBytes = end - steadyStart;
-        result.Gen0 = GC.CollectionCount(0) - gen0;
-        result.Gained = Sum(world, static k => PrefKeys.BlockStock[k].Get(), BlockKinds.Count) - before;
-        result.Trips = Sum(world, static i => AnimalCatalog.All[i].MoveCountKey.Get(), AnimalCatalog.Count) - tripsBefore;
-        return result;
+            Hour = hour,
+            Gained = Sum(world, static k => PrefKeys.BlockStock[k].Get(), BlockKinds.Count) - before,
+            Trips = Sum(world, static i => AnimalCatalog.All[i].MoveCountKey.Get(), AnimalCatalog.Count) - tripsBefore,
+        };
     }
 
     private static long Sum(World world, Func<int, long> read, int count)
@@ -139,13 +88,8 @@ internal static class AnimalHourRun
 
     private struct Result
     {
-        public TimeSpan Wall;
-        public long TotalBytes;
-        public long SteadyBytes;
-        public int Gen0;
+        public HeldHour.Figures Hour;
         public long Gained;
         public long Trips;
-        public long TextChanges;
-        public long SteadyTextBytes;
     }
 }
