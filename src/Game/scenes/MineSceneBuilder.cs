@@ -117,8 +117,8 @@ public sealed class MineSceneBuilder : ISceneBuilder
 
     private static MinePlayerCtrl BuildTrack(Scene scene, AssetCatalog assets, MineManager manager)
     {
-        TrackEnd(scene, MinePlayerCtrl.MineEnd, "MineEnd", MineX);
-        TrackEnd(scene, MinePlayerCtrl.DeliveryEnd, "DeliveryEnd", DeliveryX);
+        WorkerTrackSection.TrackEnd(scene, MinePlayerCtrl.MineEnd, "MineEnd", new Vector2(MineX, TrackY));
+        WorkerTrackSection.TrackEnd(scene, MinePlayerCtrl.DeliveryEnd, "DeliveryEnd", new Vector2(DeliveryX, TrackY));
 
         // The delivery point's collector takes the crystals off a cart that reaches it.
         var collector = scene.Create(nameof(CGetCristal));
@@ -139,29 +139,11 @@ public sealed class MineSceneBuilder : ISceneBuilder
         body.Transform.LocalScale = new Vector2(0.7f, 0.7f);
         body.AddComponent<SpriteRenderer>().Sprite = assets.Sprite("items/worker");
         player.anim = body.AddComponent<Animator>();
-        player.anim.Controller = WorkerAnimation();
+        player.anim.Controller = WorkerTrackSection.WorkerAnimation("MineWorker");
 
         foreach (var row in CartCatalog.All)
             player.MyMineCartList.Add(MineCart(scene, assets, go.Transform, row));
         return player;
-    }
-
-    private static void TrackEnd(Scene scene, string tag, string name, float x)
-    {
-        var end = scene.Create(name);
-        end.Tag = tag;
-        end.Transform.LocalPosition = new Vector2(x, TrackY);
-        end.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 2f);
-    }
-
-    private static AnimatorController WorkerAnimation()
-    {
-        var controller = new AnimatorController("MineWorker");
-        controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
-        controller.AddState("Walk", new AnimationClip("Walk", 0.5f, loop: true));
-        controller.AddTransition("Idle", "Walk").WhenBool("isIdle", false);
-        controller.AddTransition("Walk", "Idle").WhenBool("isIdle", true);
-        return controller;
     }
 
     /// <summary>A mine cart behind the worker with one crystal per cart level, as fast as the main scene's cart.</summary>

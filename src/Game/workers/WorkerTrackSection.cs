@@ -19,8 +19,8 @@ internal static class WorkerTrackSection
     public static PlayerCtrl Build(Scene scene, AssetCatalog assets)
     {
         // The ends of the track turn the worker: loading at the block factory, unloading past the zone.
-        TrackEnd(scene, WorkerWalk.BlockFactory, "BlockFactoryEnd", 1.75f);
-        TrackEnd(scene, WorkerWalk.ToyFactory, "ToyFactoryEnd", -1.75f);
+        TrackEnd(scene, WorkerWalk.BlockFactory, "BlockFactoryEnd", new Vector2(1.75f, TrackY));
+        TrackEnd(scene, WorkerWalk.ToyFactory, "ToyFactoryEnd", new Vector2(-1.75f, TrackY));
 
         var playerGo = scene.Create("Player");
         playerGo.Transform.LocalPosition = new Vector2(1.2f, TrackY);
@@ -46,19 +46,20 @@ internal static class WorkerTrackSection
         return player;
     }
 
-    private static void TrackEnd(Scene scene, string tag, string name, float x)
+    /// <summary>A track end the worker turns at: a tall trigger tagged with the factory it stands for.</summary>
+    internal static void TrackEnd(Scene scene, string tag, string name, Vector2 at)
     {
         var end = scene.Create(name);
         end.Tag = tag;
-        end.Transform.LocalPosition = new Vector2(x, TrackY);
+        end.Transform.LocalPosition = at;
         end.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 2f);
     }
 
     // Idle and walking; the cart triggers ("Car" + n) are parameters the cart looks follow. The walk has no keys of
     // its own yet: one worker drawing, and a curve sampled every frame cost more than the rest of the worker.
-    private static AnimatorController WorkerAnimation()
+    internal static AnimatorController WorkerAnimation(string name = "Worker")
     {
-        var controller = new AnimatorController("Worker");
+        var controller = new AnimatorController(name);
         controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
         controller.AddState("Walk", new AnimationClip("Walk", 0.5f, loop: true));
         controller.AddTransition("Idle", "Walk").WhenBool("isIdle", false);
