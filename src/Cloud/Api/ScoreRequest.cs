@@ -1,0 +1,4 @@
+namespace Blockyard.Cloud.Api;
+
+/// <summary>POST /v1/leaderboard/score.</summary>
+public sealed record ScoreRequest(long? Score);

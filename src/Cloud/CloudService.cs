@@ -1,0 +1,124 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Blockyard.Cloud.Api;
+using Blockyard.Cloud.Auth;
+using Blockyard.Cloud.Store;
+using Blockyard.Cloud.Tree;
+using Microsoft.AspNetCore.Identity;
+
+namespace Blockyard.Cloud;
+
+/// <summary>What every route shares: the store, the token services, the settings and the request helpers.</summary>
+public sealed class CloudService
+{
+    internal const string OperatorHeader = "X-Operator-Key";
+
+    private readonly byte[]? _operatorKeyHash;
+
+    internal CloudService(CloudOptions options, ICloudStore store, AccessTokens tokens, ILogger log)
+    {
+        Options = options;
+        Store = store;
+        Tokens = tokens;
+        Log = log;
+        Throttle = new SigninThrottle(options.Time, options.SigninFailuresBeforeDelay);
+        if (!string.IsNullOrEmpty(options.OperatorKey))
+            _operatorKeyHash = SHA256.HashData(Encoding.UTF8.GetBytes(options.OperatorKey));
+    }
+
+    public CloudOptions Options { get; }
+
+    public ICloudStore Store { get; }
+
+    internal AccessTokens Tokens { get; }
+
+    internal ILogger Log { get; }
+
+    internal SigninThrottle Throttle { get; }
+
+    internal PasswordHasher<AccountRecord> Hasher { get; } = new();
+
+    internal CloudLimits Limits => Options.Limits;
+
+    /// <summary>True when the request carries the operator credential (compared as hashes, in constant time).</summary>
+    internal bool IsOperator(HttpContext ctx)
+    {
+        if (_operatorKeyHash is null || !ctx.Request.Headers.TryGetValue(OperatorHeader, out var given) || given.Count != 1)
+            return false;
+        return CryptographicOperations.FixedTimeEquals(_operatorKeyHash, SHA256.HashData(Encoding.UTF8.GetBytes(given[0] ?? "")));
+    }
+
+    /// <summary>The caller of the request's bearer token, or null when it has none; a bad or ended token is 401.</summary>
+    internal async Task<Caller?> CallerOf(HttpContext ctx)
+    {
+        if (!ctx.Request.Headers.TryGetValue("Authorization", out var header))
+            return null;
+        var value = header.Count == 1 ? header[0] : null;
+        if (value is null || !value.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase))
+            throw Unauthorized("the Authorization header is not a bearer token");
+        var caller = Tokens.Check(value["Bearer ".Length..].Trim());
+        if (caller is null)
+            throw Unauthorized("the access token is not valid or has expired");
+        if (!await Store.IsSessionLiveAsync(caller.SessionId, ctx.RequestAborted))
+            throw Unauthorized("the session has ended");
+        return caller;
+    }
+
+    internal async Task<Caller> RequireCaller(HttpContext ctx) =>
+        await CallerOf(ctx) ?? throw Unauthorized("an access token is needed");
+
+    internal static CloudRequestException Unauthorized(string message) => new(401, "unauthorized", message);
+
+    /// <summary>
+    /// The body, refused with 413 past <paramref name="max"/> bytes whether or not a length was announced. A body a
+    /// little over is still read to its end, so the client gets the answer rather than a reset connection.
+    /// </summary>
+    internal static async Task<byte[]> ReadBody(HttpContext ctx, int max)
+    {
+        var drainLimit = (long)max * 4;
+        var announced = ctx.Request.ContentLength;
+        if (announced > drainLimit)
+            throw CloudRequestException.TooLarge($"a body is larger than {max} bytes");
+        using var ms = new MemoryStream(announced is > 0 and var n && n <= max ? (int)n : 4096);
+        var buffer = new byte[16 * 1024];
+        long total = 0;
+        int read;
+        while ((read = await ctx.Request.Body.ReadAsync(buffer, ctx.RequestAborted)) > 0)
+        {
+            total += read;
+            if (total <= max)
+                ms.Write(buffer, 0, read);
+            else if (total > drainLimit)
+                break;
+        }
+        if (total > max)
+            throw CloudRequestException.TooLarge($"a body is larger than {max} bytes");
+        return ms.ToArray();
+    }
+
+    /// <summary>A small JSON body as a record; malformed or missing is 400.</summary>
+    internal static async Task<T> ReadJson<T>(HttpContext ctx, JsonTypeInfo<T> type) where T : class
+    {
+        var body = await ReadBody(ctx, 16 * 1024);
+        try
+        {
+            return JsonSerializer.Deserialize(body, type) ?? throw CloudRequestException.BadRequest("bad_json", "the body is empty");
+        }
+        catch (JsonException)
+        {
+            throw CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON of the expected shape");
+        }
+    }
+
+    internal static Task WriteJson<T>(HttpContext ctx, int status, T value, JsonTypeInfo<T> type)
+    {
+        ctx.Response.StatusCode = status;
+        ctx.Response.ContentType = "application/json; charset=utf-8";
+        return JsonSerializer.SerializeAsync(ctx.Response.Body, value, type, ctx.RequestAborted);
+    }
+
+    internal static Task WriteError(HttpContext ctx, int status, string code, string message) =>
+        WriteJson(ctx, status, new ErrorResponse(code, message), CloudJson.Default.ErrorResponse);
+}

@@ -1,0 +1,313 @@
+using System.Data.Common;
+using System.Net.Sockets;
+using Npgsql;
+
+namespace Blockyard.Cloud.Store;
+
+/// <summary>
+/// The store for deployments of several service instances: one PostgreSQL database. A document write locks the
+/// document's row (and shares the account's row, which a binding move updates), so writes of one account run one
+/// after another across instances; every change is announced with NOTIFY inside its transaction, which PostgreSQL
+/// delivers after the commit to every instance's listening connection.
+/// </summary>
+public sealed class PostgresCloudStore : ICloudStore
+{
+    private const string Channel = "blockyard_changes";
+
+    private readonly NpgsqlDataSource _source;
+    private readonly ILogger _log;
+    private readonly CancellationTokenSource _stop = new();
+    private Task? _listener;
+
+    public PostgresCloudStore(string connectionString, ILogger log)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.Timeout > 10)
+            builder.Timeout = 10;
+        _source = NpgsqlDataSource.Create(builder);
+        _log = log;
+    }
+
+    public string Kind => "postgresql";
+
+    public ChangeFeed Changes { get; } = new();
+
+    public async Task InitializeAsync(CancellationToken ct)
+    {
+        await Run(async c =>
+        {
+            await using var tx = await c.BeginTransactionAsync(ct);
+            // Instances starting together would race on CREATE TABLE; one lock makes them take turns.
+            await Exec(c, "SELECT pg_advisory_xact_lock(7211831)", ct);
+            await Exec(c, """
+                CREATE TABLE IF NOT EXISTS accounts(id text PRIMARY KEY, name text, norm_name text UNIQUE,
+                    password_hash text, device_id text, created_at bigint NOT NULL);
+                CREATE TABLE IF NOT EXISTS sessions(id text PRIMARY KEY, account_id text NOT NULL, device_id text NOT NULL,
+                    revoked boolean NOT NULL DEFAULT false);
+                CREATE TABLE IF NOT EXISTS refresh_tokens(id text PRIMARY KEY, secret_hash bytea NOT NULL, session_id text NOT NULL,
+                    account_id text NOT NULL, device_id text NOT NULL, expires_at bigint NOT NULL, used boolean NOT NULL DEFAULT false);
+                CREATE TABLE IF NOT EXISTS documents(key text PRIMARY KEY, body text NOT NULL, revision bigint NOT NULL);
+                CREATE TABLE IF NOT EXISTS scores(account_id text PRIMARY KEY, score bigint NOT NULL, updated_at bigint NOT NULL);
+                CREATE INDEX IF NOT EXISTS scores_by_score ON scores(score DESC);
+                CREATE TABLE IF NOT EXISTS secrets(name text PRIMARY KEY, value text NOT NULL);
+                """, ct);
+            await tx.CommitAsync(ct);
+            return 0;
+        }, ct);
+        _listener = Task.Run(() => Listen(_stop.Token), CancellationToken.None);
+    }
+
+    public async Task<bool> IsHealthyAsync(CancellationToken ct)
+    {
+        try
+        {
+            return await Run(async c => await Scalar(c, "SELECT 1", ct) is int one && one == 1, ct);
+        }
+        catch (StoreUnavailableException)
+        {
+            return false;
+        }
+    }
+
+    public Task<string> GetOrCreateSecretAsync(string name, Func<string> create, CancellationToken ct) => Run(async c =>
+    {
+        await Exec(c, "INSERT INTO secrets(name, value) VALUES ($1, $2) ON CONFLICT(name) DO NOTHING", ct, name, create());
+        return (string)(await Scalar(c, "SELECT value FROM secrets WHERE name = $1", ct, name))!;
+    }, ct);
+
+    public Task CreateAccountAsync(AccountRecord account, CancellationToken ct) => Run(async c =>
+    {
+        try
+        {
+            await Exec(c, "INSERT INTO accounts(id, name, norm_name, password_hash, device_id, created_at) VALUES ($1, $2, $3, $4, $5, $6)", ct,
+                account.Id, account.Name, account.NormalizedName, account.PasswordHash, account.DeviceId, account.CreatedAt.ToUnixTimeSeconds());
+        }
+        catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.UniqueViolation)
+        {
+            throw new NameTakenException();
+        }
+        return 0;
+    }, ct);
+
+    public Task<AccountRecord?> FindAccountAsync(string accountId, CancellationToken ct) =>
+        Run(c => QueryAccount(c, "SELECT id, name, norm_name, password_hash, device_id, created_at FROM accounts WHERE id = $1", accountId, ct), ct);
+
+    public Task<AccountRecord?> FindByNameAsync(string normalizedName, CancellationToken ct) =>
+        Run(c => QueryAccount(c, "SELECT id, name, norm_name, password_hash, device_id, created_at FROM accounts WHERE norm_name = $1", normalizedName, ct), ct);
+
+    public Task<bool> NameGuestAsync(string accountId, string name, string normalizedName, string passwordHash, CancellationToken ct) => Run(async c =>
+    {
+        try
+        {
+            return await Exec(c, "UPDATE accounts SET name = $2, norm_name = $3, password_hash = $4 WHERE id = $1 AND name IS NULL", ct,
+                accountId, name, normalizedName, passwordHash) == 1;
+        }
+        catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.UniqueViolation)
+        {
+            throw new NameTakenException();
+        }
+    }, ct);
+
+    public Task BindDeviceAsync(string accountId, string deviceId, CancellationToken ct) => Run(async c =>
+    {
+        await using var tx = await c.BeginTransactionAsync(ct);
+        await Exec(c, "UPDATE accounts SET device_id = $2 WHERE id = $1", ct, accountId, deviceId);
+        await Exec(c, "SELECT pg_notify($1, $2)", ct, Channel, Tree.NodeAddress.DocumentKeyOf(accountId));
+        await tx.CommitAsync(ct);
+        return 0;
+    }, ct);
+
+    public Task CreateSessionAsync(string sessionId, string accountId, string deviceId, CancellationToken ct) =>
+        Run(c => Exec(c, "INSERT INTO sessions(id, account_id, device_id) VALUES ($1, $2, $3)", ct, sessionId, accountId, deviceId), ct);
+
+    public Task<bool> IsSessionLiveAsync(string sessionId, CancellationToken ct) =>
+        Run(async c => await Scalar(c, "SELECT revoked FROM sessions WHERE id = $1", ct, sessionId) is bool revoked && !revoked, ct);
+
+    public Task RevokeSessionAsync(string sessionId, string accountId, CancellationToken ct) => Run(async c =>
+    {
+        await using var tx = await c.BeginTransactionAsync(ct);
+        await Exec(c, "UPDATE sessions SET revoked = true WHERE id = $1", ct, sessionId);
+        await Exec(c, "SELECT pg_notify($1, $2)", ct, Channel, Tree.NodeAddress.DocumentKeyOf(accountId));
+        await tx.CommitAsync(ct);
+        return 0;
+    }, ct);
+
+    public Task AddRefreshTokenAsync(RefreshTokenRecord token, CancellationToken ct) => Run(c => Exec(c,
+        "INSERT INTO refresh_tokens(id, secret_hash, session_id, account_id, device_id, expires_at, used) VALUES ($1, $2, $3, $4, $5, $6, false)", ct,
+        token.Id, token.SecretHash, token.SessionId, token.AccountId, token.DeviceId, token.ExpiresAt.ToUnixTimeSeconds()), ct);
+
+    public Task<RefreshTokenRecord?> FindRefreshTokenAsync(string id, CancellationToken ct) => Run(async c =>
+    {
+        await using var cmd = Command(c, "SELECT id, secret_hash, session_id, account_id, device_id, expires_at, used FROM refresh_tokens WHERE id = $1", id);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct))
+            return null;
+        return new RefreshTokenRecord(r.GetString(0), (byte[])r.GetValue(1), r.GetString(2), r.GetString(3), r.GetString(4),
+            DateTimeOffset.FromUnixTimeSeconds(r.GetInt64(5)), r.GetBoolean(6));
+    }, ct);
+
+    public Task<bool> UseRefreshTokenAsync(string id, CancellationToken ct) =>
+        Run(async c => await Exec(c, "UPDATE refresh_tokens SET used = true WHERE id = $1 AND NOT used", ct, id) == 1, ct);
+
+    public Task<StoredDocument?> ReadDocumentAsync(string key, CancellationToken ct) => Run(async c =>
+    {
+        await using var cmd = Command(c, "SELECT body, revision FROM documents WHERE key = $1 AND revision > 0", key);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? new StoredDocument(r.GetString(0), r.GetInt64(1)) : null;
+    }, ct);
+
+    public Task<StoredDocument?> WriteDocumentAsync(string key, string? accountId, DocumentWriter write, CancellationToken ct) => Run(async c =>
+    {
+        await using var tx = await c.BeginTransactionAsync(ct);
+        // A placeholder row (revision 0) gives a first write a row to lock; a refused write rolls it back.
+        await Exec(c, "INSERT INTO documents(key, body, revision) VALUES ($1, '', 0) ON CONFLICT(key) DO NOTHING", ct, key);
+        StoredDocument? current;
+        await using (var cmd = Command(c, "SELECT body, revision FROM documents WHERE key = $1 FOR UPDATE", key))
+        await using (var r = await cmd.ExecuteReaderAsync(ct))
+        {
+            await r.ReadAsync(ct);
+            current = r.GetInt64(1) == 0 ? null : new StoredDocument(r.GetString(0), r.GetInt64(1));
+        }
+        string? bound = null;
+        if (accountId is not null)
+            bound = await Scalar(c, "SELECT device_id FROM accounts WHERE id = $1 FOR SHARE", ct, accountId) as string;
+        var text = write(current, bound);
+        if (text is null)
+        {
+            await tx.RollbackAsync(ct);
+            return current;
+        }
+        var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
+        await Exec(c, "UPDATE documents SET body = $2, revision = $3 WHERE key = $1", ct, key, next.Text, next.Revision);
+        await Exec(c, "SELECT pg_notify($1, $2)", ct, Channel, key);
+        await tx.CommitAsync(ct);
+        return next;
+    }, ct);
+
+    public Task ReportScoreAsync(string accountId, long score, DateTimeOffset at, CancellationToken ct) => Run(c => Exec(c,
+        "INSERT INTO scores(account_id, score, updated_at) VALUES ($1, $2, $3) ON CONFLICT(account_id) DO UPDATE SET score = GREATEST(scores.score, excluded.score), updated_at = excluded.updated_at", ct,
+        accountId, score, at.ToUnixTimeSeconds()), ct);
+
+    public Task<IReadOnlyList<ScoreEntry>> TopScoresAsync(int limit, CancellationToken ct) => Run<IReadOnlyList<ScoreEntry>>(async c =>
+    {
+        await using var cmd = Command(c, """
+            SELECT rank() OVER (ORDER BY s.score DESC), s.account_id, a.name, s.score
+            FROM scores s LEFT JOIN accounts a ON a.id = s.account_id ORDER BY s.score DESC, s.updated_at, s.account_id LIMIT $1
+            """, limit);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var list = new List<ScoreEntry>();
+        while (await r.ReadAsync(ct))
+            list.Add(new ScoreEntry(r.GetInt64(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3)));
+        return list;
+    }, ct);
+
+    public Task<ScoreEntry?> RankOfAsync(string accountId, CancellationToken ct) => Run(async c =>
+    {
+        await using var cmd = Command(c, """
+            SELECT (SELECT COUNT(*) FROM scores b WHERE b.score > s.score) + 1, s.account_id, a.name, s.score
+            FROM scores s LEFT JOIN accounts a ON a.id = s.account_id WHERE s.account_id = $1
+            """, accountId);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        return await r.ReadAsync(ct) ? new ScoreEntry(r.GetInt64(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3)) : null;
+    }, ct);
+
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync();
+        if (_listener is not null)
+        {
+            try
+            {
+                await _listener;
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+        await _source.DisposeAsync();
+        _stop.Dispose();
+    }
+
+    /// <summary>One connection listens for every instance's changes; after a lost connection every stream re-reads.</summary>
+    private async Task Listen(CancellationToken ct)
+    {
+        var delay = TimeSpan.FromMilliseconds(200);
+        while (!ct.IsCancellationRequested)
+        {
+            try
+            {
+                await using var c = await _source.OpenConnectionAsync(ct);
+                c.Notification += (_, e) => Changes.Announce(e.Payload);
+                await Exec(c, "LISTEN " + Channel, ct);
+                Changes.AnnounceAll();
+                delay = TimeSpan.FromMilliseconds(200);
+                while (!ct.IsCancellationRequested)
+                    await c.WaitAsync(ct);
+            }
+            catch (OperationCanceledException) when (ct.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception e) when (e is DbException or SocketException or IOException or TimeoutException or InvalidOperationException)
+            {
+                _log.LogWarning("change listener lost its connection ({Error}); retrying", e.GetType().Name);
+                try
+                {
+                    await Task.Delay(delay, ct);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+                delay = TimeSpan.FromTicks(Math.Min(delay.Ticks * 2, TimeSpan.FromSeconds(5).Ticks));
+            }
+        }
+    }
+
+    private static async Task<AccountRecord?> QueryAccount(NpgsqlConnection c, string sql, string value, CancellationToken ct)
+    {
+        await using var cmd = Command(c, sql, value);
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct))
+            return null;
+        string? S(int i) => r.IsDBNull(i) ? null : r.GetString(i);
+        return new AccountRecord(r.GetString(0), S(1), S(2), S(3), S(4), DateTimeOffset.FromUnixTimeSeconds(r.GetInt64(5)));
+    }
+
+    private async Task<T> Run<T>(Func<NpgsqlConnection, Task<T>> body, CancellationToken ct)
+    {
+        try
+        {
+            await using var c = await _source.OpenConnectionAsync(ct);
+            return await body(c);
+        }
+        catch (Exception e) when (e is DbException and not PostgresException or SocketException or IOException or TimeoutException)
+        {
+            throw new StoreUnavailableException("the database cannot be reached", e);
+        }
+        catch (PostgresException e) when (e.SqlState.StartsWith("08", StringComparison.Ordinal) || e.SqlState.StartsWith("57", StringComparison.Ordinal) || e.SqlState.StartsWith("53", StringComparison.Ordinal))
+        {
+            throw new StoreUnavailableException("the database is not available", e);
+        }
+    }
+
+    private static NpgsqlCommand Command(NpgsqlConnection c, string sql, params object?[] args)
+    {
+        var cmd = new NpgsqlCommand(sql, c);
+        foreach (var a in args)
+            cmd.Parameters.Add(new NpgsqlParameter { Value = a ?? DBNull.Value });
+        return cmd;
+    }
+
+    private static async Task<int> Exec(NpgsqlConnection c, string sql, CancellationToken ct, params object?[] args)
+    {
+        await using var cmd = Command(c, sql, args);
+        return await cmd.ExecuteNonQueryAsync(ct);
+    }
+
+    private static async Task<object?> Scalar(NpgsqlConnection c, string sql, CancellationToken ct, params object?[] args)
+    {
+        await using var cmd = Command(c, sql, args);
+        return await cmd.ExecuteScalarAsync(ct);
+    }
+}
