@@ -1,0 +1,3 @@
+namespace Blockyard.Cloud.Tests;
+
+public sealed class PostgresCloudTests(PostgresFixture store) : CloudContract<PostgresFixture>(store);

@@ -1,0 +1,3 @@
+namespace Blockyard.Cloud.Tests;
+
+public sealed class SqliteCloudTests(SqliteFixture store) : CloudContract<SqliteFixture>(store);
