@@ -8,7 +8,7 @@ namespace Blockyard.Cloud.Tests;
 /// The service's behaviour over loopback, run once per store. Each test starts its own server on port 0 (on the
 /// class's storage) and talks HTTP to it.
 /// </summary>
-public abstract class CloudContract<TStore>(TStore store) : IClassFixture<TStore>, IAsyncLifetime where TStore : StoreFixture
+public abstract partial class CloudContract<TStore>(TStore store) : IClassFixture<TStore>, IAsyncLifetime where TStore : StoreFixture
 {
     private readonly List<IAsyncDisposable> _servers = [];
     private readonly List<Api> _apis = [];

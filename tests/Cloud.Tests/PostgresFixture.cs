@@ -70,6 +70,8 @@ public sealed class PostgresFixture : StoreFixture
             OperatorKey = OperatorKey,
             Limits = TestLimits,
             LogRequests = false,
+            RatePerSecond = 100_000,
+            RateBurst = 100_000,
         };
     }
 

@@ -13,6 +13,8 @@ public sealed class SqliteFixture : StoreFixture
         OperatorKey = OperatorKey,
         Limits = TestLimits,
         LogRequests = false,
+        RatePerSecond = 100_000,
+        RateBurst = 100_000,
     };
 
     public override Task BreakAsync(CloudServer server, CloudOptions options)

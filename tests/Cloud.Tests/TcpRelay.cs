@@ -26,7 +26,9 @@ internal sealed class TcpRelay : IDisposable
                 {
                     return;
                 }
-                var outbound = new TcpClient();
+                // Without NoDelay, small protocol messages wait on delayed acknowledgements at each hop.
+                inbound.NoDelay = true;
+                var outbound = new TcpClient { NoDelay = true };
                 try
                 {
                     await outbound.ConnectAsync(host, port);

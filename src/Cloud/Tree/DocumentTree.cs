@@ -42,6 +42,13 @@ public static class DocumentTree
 
     private static void Set(JsonObject root, IReadOnlyList<string> keys, JsonNode? value)
     {
+        // A value that holds nothing once its empty objects are gone is a delete.
+        if (value is JsonObject given)
+        {
+            Prune(given);
+            if (given.Count == 0)
+                value = null;
+        }
         if (keys.Count == 0)
         {
             root.Clear();
@@ -70,16 +77,10 @@ public static class DocumentTree
             path.Add(node);
         }
         var last = keys[^1];
-        if (value is null || value is JsonObject { Count: 0 })
+        if (value is null)
             node.Remove(last);
         else
-        {
             node[last] = value;
-            if (value is JsonObject obj)
-                Prune(obj);
-            if (value is JsonObject { Count: 0 })
-                node.Remove(last);
-        }
         for (var i = path.Count - 1; i > 0; i--)
         {
             if (path[i].Count > 0)
