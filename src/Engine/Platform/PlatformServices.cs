@@ -13,6 +13,26 @@ public sealed class PlatformServices
 
     public required ISystemClock Clock { get; init; }
 
+    private ICloudDatabase? _cloud;
+    private IGameServices? _gameServices;
+    private InMemoryCloud? _inMemory;
+
+    /// <summary>The cloud database; in memory unless a host gives a real client.</summary>
+    public ICloudDatabase Cloud
+    {
+        get => _cloud ??= InMemory;
+        init => _cloud = value;
+    }
+
+    /// <summary>Accounts and the leaderboard; the same object as <see cref="Cloud"/> when it serves both.</summary>
+    public IGameServices GameServices
+    {
+        get => _gameServices ??= Cloud as IGameServices ?? InMemory;
+        init => _gameServices = value;
+    }
+
+    private InMemoryCloud InMemory => _inMemory ??= new InMemoryCloud();
+
     /// <summary>Fakes for headless runs and tests: fixed device facts, a manual clock, recorded web opens.</summary>
     public static PlatformServices CreateFakes(ManualSystemClock? clock = null) => new()
     {
@@ -21,6 +41,18 @@ public sealed class PlatformServices
         Web = new FakeWebOpener(),
         Screen = new FakeScreenControl(),
         Clock = clock ?? new ManualSystemClock(),
+    };
+
+    /// <summary>These services with another cloud client (one object serving both interfaces).</summary>
+    public PlatformServices WithCloud<T>(T client) where T : ICloudDatabase, IGameServices => new()
+    {
+        Device = Device,
+        Network = Network,
+        Web = Web,
+        Screen = Screen,
+        Clock = Clock,
+        Cloud = client,
+        GameServices = client,
     };
 
     /// <summary>The real machine's services, with the installation's files under <paramref name="dataDir"/>.</summary>
