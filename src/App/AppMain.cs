@@ -151,6 +151,9 @@ internal static class AppMain
             throw new StartupException($"cannot use the data folder {dataDir}: {e.Message}", e);
         }
 
+        var cloud = CloudHosting.Start(options, dataDir, platform.Device.DeviceId);
+        if (cloud is not null)
+            platform = platform.WithCloud(cloud.Client);
         StartupTrace.Mark("platform");
         var world = new World(new WorldOptions
         {
@@ -162,6 +165,7 @@ internal static class AppMain
             AudioBackend = platformPieces?.AudioBackend,
         });
         StartupTrace.Mark("world");
+        world.SetService(cloud);
         OpenGameState(world, dataDir);
         StartupTrace.Mark("game state opened");
         GameScenes.RegisterAll(world);
@@ -217,6 +221,11 @@ internal static class AppMain
     /// </summary>
     public static int CloseGameState(World world, int exitCode)
     {
+        if (world.GetService<CloudHosting>() is { } cloud)
+        {
+            world.SetService<CloudHosting>(null);
+            cloud.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        }
         if (world.GetService<PrefData>() is not { } data)
             return exitCode;
         var unsaved = data.DirtyCount;

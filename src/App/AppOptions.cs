@@ -20,14 +20,20 @@ internal sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>The cloud server's address; none means the data folder's settings, else the built-in server.</summary>
+    public string? Cloud { get; init; }
+
     public const string Usage = """
         usage: blockyard [--headless] [--scene N] [--script FILE|-] [--data-dir DIR] [--seed N] [--exit-after-first-frame]
+                 [--cloud URL]
           --headless                 run without a window, stepping the game with a fixed frame time
           --scene N                  start in scene N (by build number)
           --script FILE|-            drive the game with the line console (see docs/script.md); - reads standard input
           --data-dir DIR             where the game keeps its state (default: the per-user data folder)
           --seed N                   seed of the game's random source
           --exit-after-first-frame   close the window right after the first frame is shown
+          --cloud URL                the cloud save server (default: "server" in the data folder's cloud.json,
+                                     else one the game runs itself on a loopback port)
 
         scenes: 0 the title (the normal start), 2 the loading screen, 3 the main scene
         keys in the window: Escape back, F3 frame times, F12 a screenshot into the data folder
@@ -85,6 +91,15 @@ internal sealed record AppOptions
                         return o;
                     }
                     o = o with { DataDir = d };
+                    break;
+                case "--cloud":
+                    var c = Next();
+                    if (string.IsNullOrEmpty(c))
+                    {
+                        error = "--cloud needs a server address";
+                        return o;
+                    }
+                    o = o with { Cloud = c };
                     break;
                 case "--seed":
                     var n = Next();
