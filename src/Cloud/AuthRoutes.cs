@@ -123,6 +123,7 @@ internal static class AuthRoutes
         {
             // A used token shown again means it was copied: end the whole chain, both holders sign in again.
             await svc.Store.RevokeSessionAsync(stored.SessionId, stored.AccountId, ctx.RequestAborted);
+            svc.ForgetSessionsOf(stored.AccountId);
             svc.Log.LogWarning("refresh token reused; session of account {AccountId} revoked", stored.AccountId);
             throw CloudService.Unauthorized("the refresh token was already used; the session has been ended");
         }
@@ -146,6 +147,7 @@ internal static class AuthRoutes
     {
         var caller = await svc.RequireCaller(ctx);
         await svc.Store.RevokeSessionAsync(caller.SessionId, caller.AccountId, ctx.RequestAborted);
+        svc.ForgetSessionsOf(caller.AccountId);
         ctx.Response.StatusCode = 204;
     }
 

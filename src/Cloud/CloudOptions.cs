@@ -42,6 +42,13 @@ public sealed record CloudOptions
 
     public CloudLimits Limits { get; init; } = new();
 
+    /// <summary>
+    /// Each write is on disk before its answer (the default). Off, the stores skip the wait for the disk's flush:
+    /// much faster, and a crash of the machine (not of the service) may lose the last moments of writes, never
+    /// corrupt a document.
+    /// </summary>
+    public bool SyncCommits { get; init; } = true;
+
     /// <summary>Log each request (method, path, status, time); never headers, bodies or query strings.</summary>
     public bool LogRequests { get; init; } = true;
 
@@ -56,6 +63,8 @@ public sealed record CloudOptions
           --operator-key KEY    credential for System writes, PUT and DELETE (off when not given)
           --signing-key BASE64  HMAC key of access tokens (default: generated once and kept in the store)
           --rate N              requests per second per client address (default 100)
+          --no-sync             answer writes before the disk has flushed them (faster; a machine crash may lose
+                                the last moments of writes)
         environment: BLOCKYARD_CLOUD_DATA, BLOCKYARD_CLOUD_DB, BLOCKYARD_CLOUD_URLS, BLOCKYARD_CLOUD_OPERATOR_KEY,
           BLOCKYARD_CLOUD_SIGNING_KEY (an option given on the command line wins)
         """;
@@ -83,6 +92,11 @@ public sealed record CloudOptions
             {
                 error = "";
                 return o;
+            }
+            if (name == "--no-sync")
+            {
+                o = o with { SyncCommits = false };
+                continue;
             }
             if (string.IsNullOrEmpty(value))
             {

@@ -73,8 +73,8 @@ public sealed class CloudServer : IAsyncDisposable
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Blockyard.Cloud");
 
         ICloudStore store = options.Database is { Length: > 0 } db
-            ? new PostgresCloudStore(db, log)
-            : new SqliteCloudStore(options.DataDir);
+            ? new PostgresCloudStore(db, log, options.SyncCommits)
+            : new SqliteCloudStore(options.DataDir, options.SyncCommits);
         try
         {
             await store.InitializeAsync(ct);

@@ -26,6 +26,41 @@ public sealed class CloudService
         Throttle = new SigninThrottle(options.Time, options.SigninFailuresBeforeDelay);
         if (!string.IsNullOrEmpty(options.OperatorKey))
             _operatorKeyHash = SHA256.HashData(Encoding.UTF8.GetBytes(options.OperatorKey));
+        // A session's end is announced on its account's document, on every instance: forget what was known of it.
+        store.Changes.Announced += key =>
+        {
+            if (key.Length == 0)
+                _liveSessions.Clear();
+            else if (key.StartsWith(NodeAddress.GameData + "/", StringComparison.Ordinal))
+                ForgetSessionsOf(key[(NodeAddress.GameData.Length + 1)..]);
+        };
+    }
+
+    /// <summary>Sessions seen live lately, with the account and when; a request within the lifetime asks the store no more.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string AccountId, long At)> _liveSessions = new(StringComparer.Ordinal);
+
+    private static readonly TimeSpan s_liveFor = TimeSpan.FromSeconds(5);
+
+    internal void ForgetSessionsOf(string accountId)
+    {
+        foreach (var (id, entry) in _liveSessions)
+        {
+            if (entry.AccountId == accountId)
+                _liveSessions.TryRemove(id, out _);
+        }
+    }
+
+    private async Task<bool> IsLive(Caller caller, CancellationToken ct)
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_liveSessions.TryGetValue(caller.SessionId, out var seen) && System.Diagnostics.Stopwatch.GetElapsedTime(seen.At, now) < s_liveFor)
+            return true;
+        if (!await Store.IsSessionLiveAsync(caller.SessionId, ct))
+            return false;
+        if (_liveSessions.Count > 100_000)
+            _liveSessions.Clear();
+        _liveSessions[caller.SessionId] = (caller.AccountId, now);
+        return true;
     }
 
     public CloudOptions Options { get; }
@@ -61,7 +96,7 @@ public sealed class CloudService
         var caller = Tokens.Check(value["Bearer ".Length..].Trim());
         if (caller is null)
             throw Unauthorized("the access token is not valid or has expired");
-        if (!await Store.IsSessionLiveAsync(caller.SessionId, ctx.RequestAborted))
+        if (!await IsLive(caller, ctx.RequestAborted))
             throw Unauthorized("the session has ended");
         return caller;
     }

@@ -346,25 +346,33 @@ public abstract partial class CloudContract<TStore>(TStore store) : IClassFixtur
     }
 
     [Fact]
-    public async Task Two_devices_saving_at_once_lose_nothing_and_if_match_lets_one_of_two_through()
+    public async Task Two_devices_saving_at_once_keep_every_write_of_the_bound_one_and_none_of_the_other()
     {
         var api = await StartApi();
-        var s = await api.Guest();
+        var name = Api.NewName();
+        var s = await api.Named("register", name, "a good password");
         var refreshed = Session.From(await api.Post("/v1/auth/refresh", null, new JsonObject { ["refreshToken"] = s.Refresh }.ToJsonString()), s.Device);
-        var writers = new[] { s, refreshed }.Select((who, w) => Task.Run(async () =>
+        var other = await api.Named("signin", name, "a good password");
+        var writers = new[] { s, refreshed, other }.Select((who, w) => Task.Run(async () =>
         {
+            var statuses = new List<int>();
             for (var i = 0; i < 25; i++)
-                Assert.Equal(200, (await api.Patch(who.Node, who.Access, $"{{\"w{w}/k{i}\":\"{i}\"}}")).Status);
+                statuses.Add((await api.Patch(who.Node, who.Access, $"{{\"w{w}/k{i}\":\"{i}\"}}")).Status);
+            return statuses;
         }));
-        await Task.WhenAll(writers);
-        var doc = (await api.Get(s.Node, s.Access)).Json!.AsObject();
+        var results = await Task.WhenAll(writers);
+        Assert.All(results[0].Concat(results[1]), x => Assert.Equal(200, x));
+        Assert.All(results[2], x => Assert.Equal(409, x));
+        var read = await api.Get(s.Node, s.Access);
+        var doc = read.Json!.AsObject();
         Assert.Equal(25, doc["w0"]!.AsObject().Count);
         Assert.Equal(25, doc["w1"]!.AsObject().Count);
+        Assert.Null(doc["w2"]);
+        Assert.Equal("\"50\"", read.ETag);
 
-        var etag = (await api.Get(s.Node, s.Access)).ETag!;
         var both = await Task.WhenAll(
-            api.Patch(s.Node, s.Access, """{"last":"a"}""", r => r.Headers.TryAddWithoutValidation("If-Match", etag)),
-            api.Patch(s.Node, refreshed.Access, """{"last":"b"}""", r => r.Headers.TryAddWithoutValidation("If-Match", etag)));
+            api.Patch(s.Node, s.Access, """{"last":"a"}""", r => r.Headers.TryAddWithoutValidation("If-Match", read.ETag)),
+            api.Patch(s.Node, refreshed.Access, """{"last":"b"}""", r => r.Headers.TryAddWithoutValidation("If-Match", read.ETag)));
         Assert.Equal([200, 412], both.Select(r => r.Status).Order());
         Assert.Equal(400, (await api.Patch(s.Node, s.Access, """{"x":"1"}""", r => r.Headers.TryAddWithoutValidation("If-Match", "*"))).Status);
     }

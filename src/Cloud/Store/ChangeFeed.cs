@@ -20,8 +20,12 @@ public sealed class ChangeFeed
         });
     }
 
+    /// <summary>Every announced key, before the key's own listeners hear of it.</summary>
+    public event Action<string>? Announced;
+
     public void Announce(string key)
     {
+        Announced?.Invoke(key);
         if (!_listeners.TryGetValue(key, out var set))
             return;
         foreach (var listener in set.Keys)
@@ -31,6 +35,7 @@ public sealed class ChangeFeed
     /// <summary>Wakes every listener, as after a lost connection in which announcements may have been missed.</summary>
     public void AnnounceAll()
     {
+        Announced?.Invoke("");
         foreach (var set in _listeners.Values)
         {
             foreach (var listener in set.Keys)

@@ -19,9 +19,11 @@ public sealed class PostgresCloudStore : ICloudStore
     private readonly CancellationTokenSource _stop = new();
     private Task? _listener;
 
-    public PostgresCloudStore(string connectionString, ILogger log)
+    public PostgresCloudStore(string connectionString, ILogger log, bool syncCommits = true)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (!syncCommits)
+            builder.Options = (builder.Options + " -c synchronous_commit=off").Trim();
         if (builder.Timeout > 10)
             builder.Timeout = 10;
         _source = NpgsqlDataSource.Create(builder);
@@ -159,18 +161,22 @@ public sealed class PostgresCloudStore : ICloudStore
     public Task<StoredDocument?> WriteDocumentAsync(string key, string? accountId, DocumentWriter write, CancellationToken ct) => Run(async c =>
     {
         await using var tx = await c.BeginTransactionAsync(ct);
-        // A placeholder row (revision 0) gives a first write a row to lock; a refused write rolls it back.
-        await Exec(c, "INSERT INTO documents(key, body, revision) VALUES ($1, '', 0) ON CONFLICT(key) DO NOTHING", ct, key);
+        // One round trip: a placeholder row (revision 0) gives a first write a row to lock (a refused write rolls it
+        // back), the document's row locked, and the account's row shared, which a binding move must wait for.
         StoredDocument? current;
-        await using (var cmd = Command(c, "SELECT body, revision FROM documents WHERE key = $1 FOR UPDATE", key))
-        await using (var r = await cmd.ExecuteReaderAsync(ct))
+        string? bound = null;
+        await using (var batch = new NpgsqlBatch(c, tx))
         {
+            batch.BatchCommands.Add(BatchCommand("INSERT INTO documents(key, body, revision) VALUES ($1, '', 0) ON CONFLICT(key) DO NOTHING", key));
+            batch.BatchCommands.Add(BatchCommand("SELECT body, revision FROM documents WHERE key = $1 FOR UPDATE", key));
+            if (accountId is not null)
+                batch.BatchCommands.Add(BatchCommand("SELECT device_id FROM accounts WHERE id = $1 FOR SHARE", accountId));
+            await using var r = await batch.ExecuteReaderAsync(ct);
             await r.ReadAsync(ct);
             current = r.GetInt64(1) == 0 ? null : new StoredDocument(r.GetString(0), r.GetInt64(1));
+            if (accountId is not null && await r.NextResultAsync(ct) && await r.ReadAsync(ct) && !r.IsDBNull(0))
+                bound = r.GetString(0);
         }
-        string? bound = null;
-        if (accountId is not null)
-            bound = await Scalar(c, "SELECT device_id FROM accounts WHERE id = $1 FOR SHARE", ct, accountId) as string;
         var text = write(current, bound);
         if (text is null)
         {
@@ -178,11 +184,23 @@ public sealed class PostgresCloudStore : ICloudStore
             return current;
         }
         var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
-        await Exec(c, "UPDATE documents SET body = $2, revision = $3 WHERE key = $1", ct, key, next.Text, next.Revision);
-        await Exec(c, "SELECT pg_notify($1, $2)", ct, Channel, key);
+        await using (var batch = new NpgsqlBatch(c, tx))
+        {
+            batch.BatchCommands.Add(BatchCommand("UPDATE documents SET body = $2, revision = $3 WHERE key = $1", key, next.Text, next.Revision));
+            batch.BatchCommands.Add(BatchCommand("SELECT pg_notify($1, $2)", Channel, key));
+            await batch.ExecuteNonQueryAsync(ct);
+        }
         await tx.CommitAsync(ct);
         return next;
     }, ct);
+
+    private static NpgsqlBatchCommand BatchCommand(string sql, params object?[] args)
+    {
+        var cmd = new NpgsqlBatchCommand(sql);
+        foreach (var a in args)
+            cmd.Parameters.Add(new NpgsqlParameter { Value = a ?? DBNull.Value });
+        return cmd;
+    }
 
     public Task ReportScoreAsync(string accountId, long score, DateTimeOffset at, CancellationToken ct) => Run(c => Exec(c,
         "INSERT INTO scores(account_id, score, updated_at) VALUES ($1, $2, $3) ON CONFLICT(account_id) DO UPDATE SET score = GREATEST(scores.score, excluded.score), updated_at = excluded.updated_at", ct,

@@ -15,8 +15,11 @@ public sealed class SqliteCloudStore : ICloudStore
     private readonly string _connectionString;
     private readonly SemaphoreSlim _writeLock = new(1, 1);
 
-    public SqliteCloudStore(string dataDir)
+    private readonly string _syncPragma;
+
+    public SqliteCloudStore(string dataDir, bool syncCommits = true)
     {
+        _syncPragma = syncCommits ? "PRAGMA synchronous=FULL;" : "PRAGMA synchronous=NORMAL;";
         Directory.CreateDirectory(dataDir);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -235,7 +238,7 @@ public sealed class SqliteCloudStore : ICloudStore
         {
             await using var c = new SqliteConnection(_connectionString);
             await c.OpenAsync(ct);
-            await Exec(c, "PRAGMA synchronous=FULL;", ct);
+            await Exec(c, _syncPragma, ct);
             return await body(c);
         }
         catch (Exception e) when (e is DbException or IOException or InvalidOperationException and not ObjectDisposedException)

@@ -19,26 +19,36 @@ public static class UpdateBody
         if (map.Count > limits.MaxKeysPerUpdate)
             throw CloudRequestException.TooLarge($"an update names more than {limits.MaxKeysPerUpdate} paths");
         var updates = new List<NodeUpdate>(map.Count);
+        var paths = new List<string>(map.Count);
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        var basePath = string.Join('/', at.Keys);
         // Clearing the map frees its values to move into the document.
         var entries = map.ToList();
         map.Clear();
         foreach (var (relative, value) in entries)
         {
-            var keys = new List<string>(at.Keys);
-            keys.AddRange(NodeKeys.Split(relative, limits));
-            if (keys.Count == 0 && !at.IsSystem && value is not (null or JsonObject))
+            var own = NodeKeys.Split(relative, limits);
+            var keys = new string[at.Keys.Count + own.Length];
+            for (var i = 0; i < at.Keys.Count; i++)
+                keys[i] = at.Keys[i];
+            own.CopyTo(keys, at.Keys.Count);
+            if (keys.Length == 0 && !at.IsSystem && value is not (null or JsonObject))
                 throw CloudRequestException.BadRequest("not_object", "an account's node holds an object");
-            Check(value, keys.Count, limits);
-            if (!seen.Add(string.Join('/', keys)))
+            Check(value, keys.Length, limits);
+            var path = own.Length == 0 ? basePath : basePath.Length == 0 ? string.Join('/', own) : basePath + "/" + string.Join('/', own);
+            if (!seen.Add(path))
                 throw CloudRequestException.BadRequest("overlap", $"the path '{relative}' is named twice");
             updates.Add(new NodeUpdate(keys, value));
+            paths.Add(path);
         }
-        foreach (var u in updates)
+        // Keys hold no '/', so a path's ancestors are its prefixes up to each '/'.
+        foreach (var path in paths)
         {
-            for (var n = 0; n < u.Keys.Count; n++)
+            if (path.Length > 0 && seen.Contains(""))
+                throw CloudRequestException.BadRequest("overlap", "one path of the update lies inside another");
+            for (var i = path.IndexOf('/', StringComparison.Ordinal); i >= 0; i = path.IndexOf('/', i + 1))
             {
-                if (seen.Contains(string.Join('/', u.Keys.Take(n))))
+                if (seen.Contains(path[..i]))
                     throw CloudRequestException.BadRequest("overlap", "one path of the update lies inside another");
             }
         }
