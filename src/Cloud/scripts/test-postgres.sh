@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Starts a throwaway PostgreSQL cluster on a loopback port for the cloud tests and prints its connection string.
 # Usage: test-postgres.sh DIR [PORT]   (stop it with: pg_ctl -D DIR/data stop)
+# When PORT is taken, the next nine ports are tried.
 # Runs initdb and pg_ctl as an unprivileged user when started as root, since the server refuses to run as root.
 set -euo pipefail
 dir="$1"
@@ -29,7 +30,14 @@ if [ ! -d "$dir/data" ]; then
   chmod 600 "$dir/password"
 fi
 password="$(cat "$dir/password")"
-"${run[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w \
-  -o "-c listen_addresses=127.0.0.1 -c port=$port -c unix_socket_directories='$dir' -c max_connections=200 -c fsync=on" \
-  start >/dev/null
-echo "Host=127.0.0.1;Port=$port;Username=blockyard;Password=$password;Database=postgres"
+for try in 0 1 2 3 4 5 6 7 8 9; do
+  p=$((port + try))
+  if "${run[@]}" "$bin/pg_ctl" -D "$dir/data" -l "$dir/log" -w \
+    -o "-c listen_addresses=127.0.0.1 -c port=$p -c unix_socket_directories='$dir' -c max_connections=200" \
+    start >/dev/null 2>&1; then
+    echo "Host=127.0.0.1;Port=$p;Username=blockyard;Password=$password;Database=postgres"
+    exit 0
+  fi
+done
+echo "test-postgres: the server did not start; see $dir/log" >&2
+exit 1
