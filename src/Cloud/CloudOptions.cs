@@ -52,6 +52,12 @@ public sealed record CloudOptions
     /// <summary>Log each request (method, path, status, time); never headers, bodies or query strings.</summary>
     public bool LogRequests { get; init; } = true;
 
+    /// <summary>
+    /// The service is the whole process: Ctrl+C and SIGTERM stop it. Off (the default) for a service hosted inside
+    /// another program, which keeps those signals.
+    /// </summary>
+    public bool OwnsProcess { get; init; }
+
     /// <summary>The clock; tests move it by hand.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

@@ -51,6 +51,8 @@ public sealed class CloudServer : IAsyncDisposable
             k.Limits.MaxRequestBodySize = null;
             k.AddServerHeader = false;
         });
+        if (!options.OwnsProcess)
+            builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.Services.AddRateLimiter(r =>
         {
             r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
@@ -146,6 +148,9 @@ public sealed class CloudServer : IAsyncDisposable
         LeaderboardRoutes.Map(app, svc);
         app.MapFallback(ctx => CloudService.WriteError(ctx, 404, "not_found", "no such route"));
     }
+
+    /// <summary>Ends when the service is asked to stop (Ctrl+C or SIGTERM, with <see cref="CloudOptions.OwnsProcess"/>).</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
 
     /// <summary>Stops listening (open streams end) and closes the store.</summary>
     public async ValueTask DisposeAsync()

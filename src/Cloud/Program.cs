@@ -15,16 +15,9 @@ internal static class Program
         }
         try
         {
-            await using var server = await CloudServer.StartAsync(options, static b => b.AddJsonConsole());
-            var stop = new TaskCompletionSource();
-            Console.CancelKeyPress += (_, e) =>
-            {
-                e.Cancel = true;
-                stop.TrySetResult();
-            };
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+            await using var server = await CloudServer.StartAsync(options with { OwnsProcess = true }, static b => b.AddJsonConsole());
             Console.Out.WriteLine($"listening on {server.BaseAddress}");
-            await stop.Task;
+            await server.WaitForShutdownAsync();
             return 0;
         }
         catch (Exception e) when (e is Store.StoreUnavailableException or IOException or ArgumentException or FormatException)
