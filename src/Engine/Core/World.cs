@@ -24,6 +24,13 @@ public sealed class World
 
     private readonly List<Hook<IUpdatable>> _updatables = [];
     private readonly List<Hook<ILateUpdatable>> _lateUpdatables = [];
+
+    // Components switched on while their pass runs join it after the pass: inserted mid-pass, they would push the
+    // last ones of the frame past its end.
+    private readonly List<Hook<IUpdatable>> _joiningUpdatables = [];
+    private readonly List<Hook<ILateUpdatable>> _joiningLateUpdatables = [];
+    private bool _inUpdates;
+    private bool _inLateUpdates;
     private readonly List<Component> _pendingStart = [];
     private readonly List<GameObject> _pendingDestroy = [];
     private readonly List<(GameObject Go, double At)> _delayedDestroy = [];
@@ -385,9 +392,19 @@ public sealed class World
             return;
         c.Live = true;
         if (c is IUpdatable updatable)
-            InsertOrdered(_updatables, new Hook<IUpdatable>(c, updatable));
+        {
+            if (_inUpdates)
+                _joiningUpdatables.Add(new Hook<IUpdatable>(c, updatable));
+            else
+                InsertOrdered(_updatables, new Hook<IUpdatable>(c, updatable));
+        }
         if (c is ILateUpdatable late)
-            InsertOrdered(_lateUpdatables, new Hook<ILateUpdatable>(c, late));
+        {
+            if (_inLateUpdates)
+                _joiningLateUpdatables.Add(new Hook<ILateUpdatable>(c, late));
+            else
+                InsertOrdered(_lateUpdatables, new Hook<ILateUpdatable>(c, late));
+        }
         if (c is IActivityListener listener)
             listener.Activated();
         SafeCall(c, static x => x.OnEnable());
@@ -431,6 +448,7 @@ public sealed class World
         var dt = Clock.DeltaTime;
         var count = _updatables.Count;
         var next = 0;
+        _inUpdates = true;
         // One handler around the loop, not one per call: a try inside would keep the loop's locals in memory.
         while (next < count)
         {
@@ -445,6 +463,21 @@ public sealed class World
                 next++;
             }
         }
+        _inUpdates = false;
+        Join(_updatables, _joiningUpdatables);
+    }
+
+    private static void Join<T>(List<Hook<T>> list, List<Hook<T>> joining)
+    {
+        if (joining.Count == 0)
+            return;
+        for (var i = 0; i < joining.Count; i++)
+        {
+            // One switched off again meanwhile stays out; InsertOrdered keeps one still listed from doubling.
+            if (joining[i].Component.Live)
+                InsertOrdered(list, joining[i]);
+        }
+        joining.Clear();
     }
 
     /// <summary>Runs the updates from <paramref name="next"/> on, keeping it on the one running so a failure is pinned on it.</summary>
@@ -467,6 +500,7 @@ public sealed class World
         var dt = Clock.DeltaTime;
         var count = _lateUpdatables.Count;
         var next = 0;
+        _inLateUpdates = true;
         while (next < count)
         {
             try
@@ -480,6 +514,8 @@ public sealed class World
                 next++;
             }
         }
+        _inLateUpdates = false;
+        Join(_lateUpdatables, _joiningLateUpdatables);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

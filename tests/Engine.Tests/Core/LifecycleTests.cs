@@ -56,6 +56,41 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Switching_objects_on_during_updates_leaves_every_other_update_of_the_frame_in_place()
+    {
+        lock (Named.Order)
+        {
+            Named.Order.Clear();
+            var world = new World();
+            var host = new HeadlessHost(world);
+            var b = world.CreateObject("B").AddComponent<Named>();
+            var parent = world.CreateObject("P");
+            var c = world.CreateObject("C", parent.Transform).AddComponent<Named>();
+            world.CreateObject("A").AddComponent<Named>();
+            host.Step();
+            parent.SetActive(false);
+            host.Step();
+            Named.Order.Clear();
+
+            // Off and on again inside one frame, and on after being compacted out: A still runs once, and C joins
+            // the passes that have not begun yet.
+            b.OnUpdate = () =>
+            {
+                b.OnUpdate = null;
+                parent.SetActive(true);
+                parent.SetActive(false);
+                parent.SetActive(true);
+            };
+            host.Step();
+            Assert.Equal(["update B", "update A", "late B", "late C", "late A"], Named.Order);
+            Named.Order.Clear();
+            host.Step();
+            Assert.Equal(["update B", "update C", "update A", "late B", "late C", "late A"], Named.Order);
+            _ = c;
+        }
+    }
+
+    [Fact]
     public void Components_run_in_creation_order_and_a_child_of_an_inactive_parent_waits()
     {
         lock (Named.Order)
