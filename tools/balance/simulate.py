@@ -54,6 +54,10 @@ NAMES = ["pig", "rabbit", "penguin", "parrot", "monkey", "snake", "giraffe", "hi
          "quokka", "sea otter", "cat", "frog"]
 # The seven that do not walk move in ways of their own (timed dashes, drops, animations, flights, jumps).
 GRANT_POPUP = "Canvas/VardunBlockPopup"
+# Popups the game opens by itself: a Vardun block granted, the day's attendance check-in (and the wheel it may
+# bring up).
+AUTO_POPUPS = ("VardunBlockPopup", "attendancePopup", "roulettePopup")
+UNITS = {"K": 3, "M": 6, "B": 9, "T": 12, "Qa": 15, "Qi": 18}
 
 
 def read_table(path, pattern):
@@ -114,7 +118,7 @@ class Console:
     def clear(self):
         """Closes a popup the game opened by itself (a Vardun block granted by a cart or at level 10 of the top
         grade), as the player would with the back key; a press on a covered button would end the run."""
-        while self.do(f"active {GRANT_POPUP}"):
+        while set(self.do("list Canvas")) & set(AUTO_POPUPS):
             self.do("back")
             self.do("step 0.2")
 
@@ -290,6 +294,173 @@ class Extras:
             self.used(what, crystals=price)
 
 
+def unit_value(text):
+    """A price shown in English unit figures ("1M600K", "200") as a number."""
+    total = 0
+    for digits, unit in re.findall(r"(\d+)([A-Za-z]*)", text.replace(",", "")):
+        total += int(digits) * 10 ** UNITS.get(unit, 0)
+    return total
+
+
+class Staff:
+    """The toy factory and automatic selling, taken as the module's summary says."""
+
+    PAGES = (
+        # kinds, mileage key, the page's opener, its count popup
+        (range(0, 10), "MILEAGE", "Canvas/TopBar/Btn_ChangePopupOn", "Canvas/PopUp_CountCreate", "CreateCountPopUp",
+         "Canvas/BlockChangePopup"),
+        (range(10, 20), "MILEAGE2", "Canvas/TopBar/Btn_ChangeSpecialPopupOn", "Canvas/PopUp_CountSpecialCreate",
+         "CreateSpecialCountPopUp", "Canvas/BlockChangeSpecialPopup"),
+    )
+    AUTO_KINDS = 24
+
+    def __init__(self, game, args, extras):
+        self.game, self.args, self.extras = game, args, extras
+        self.toy_page = [False, False]
+        self.toy_keep = [150, 150]
+        self.made = [0, 0]
+        self.events = []
+        self.first, self.count, self.spent = {}, {}, {}
+        self.auto = {}
+        self.t = 0.0
+        self.made_blocks = [0] * 26
+
+    def used(self, what, mileage):
+        if what not in self.first:
+            print(f"{clock(self.t)}: first {what}", file=sys.stderr, flush=True)
+        self.first.setdefault(what, self.t)
+        self.count[what] = self.count.get(what, 0) + 1
+        self.spent[what] = self.spent.get(what, 0) + mileage
+
+    def offers(self, page, rate):
+        """The next level of each employee of the page: (coins a mileage brings over HORIZON hours, name, price,
+        button)."""
+        g, h = self.game, self.args.horizon
+        out = []
+        if page == 0:
+            hired = [g.do(f"get int {c}PLAYER") for c in ("YELLOW", "BLUE", "BLACK")]
+            price = [g.do(f"get int {c}PLAYERPRICE") if hired[i] else (1, 3, 5)[i]
+                     for i, c in enumerate(("YELLOW", "BLUE", "BLACK"))]
+            # yellow: 1 % of the unattended walk, counted as a quarter of 1 % of the income (the screen is held half
+            # the time, and the animals bring much of the rest)
+            out.append((0.0025 * rate * h / price[0], "yellow employee", price[0], "//yellowCard//yellowUpgrade"))
+            # blue: 10 points on every block price, ten gold block steps
+            out.append((0.10 * rate * h / price[1], "blue employee", price[1], "//blueCard//blueUpgrade"))
+            # black: 10 blocks more a sun draw, worth something only to a player who draws
+            draws = self.extras.count.get("sun draw", 0) / max(1.0, self.t / 3600)
+            mean = sum(self.extras.unit.get(k, 0) for k in range(26)) / 26
+            out.append((10 * draws * h * mean / price[2], "black employee", price[2], "//blackCard//blackUpgrade"))
+        else:
+            level = g.do("get int BROWNPLAYER")
+            price = level + 3
+            # brown: 1,000,000 coins a minute on hiring, 10,000 more a level
+            gain = 1_000_000 if level == 0 else 10_000
+            out.append((gain * 60 * h / price, "brown employee", price, "//BrownCard//BrownUpgrade"))
+            # deep blue taps a cloud pass the player would tap anyway; white doubles conversions the player does
+            # not make: neither pays this player
+        return out
+
+    def visit(self, t, stock, keep, owned, rate, unit, held, inflow):
+        """At a visit, after the evolutions: toys into mileage, mileage into employees, then automatic selling."""
+        g = self.game
+        self.t = t
+        for page, (kinds, key, opener, popup, count_btn, window) in enumerate(self.PAGES):
+            best = max(self.offers(page, rate))
+            cost = 150 * sum(unit.get(k, 0) for k in kinds)
+            self.toy_page[page] = best[0] > cost
+            if not self.toy_page[page]:
+                continue
+            # each kind of the page keeps back for toys what the scarcest kind brings between visits (150 blocks,
+            # doubled until it covers that), and sells the rest
+            scarce = min(inflow[k] for k in kinds)
+            self.toy_keep[page] = 150
+            while self.toy_keep[page] < scarce:
+                self.toy_keep[page] *= 2
+            # the blocks saved for the next animal stay out of the toys
+            n = min(stock[k] - held.get(k, 0) for k in kinds) // 150
+            if n > 0:
+                before = g.do(f"get int {key}")
+                g.clear()
+                g.do(f"press {opener}")
+                g.do(f"press //{count_btn}")
+                g.do(f"type {popup}//Input_ToyCount {3 * n}")
+                g.do(f"press {popup}//Btn_CreateToyCount")
+                g.do(f"press {popup}//Btn_OpenCountCreatePopUp_Off")
+                g.do(f"press {window}//AllChangeToy")
+                if g.do(f"get int {key}") == before + n:
+                    for k in kinds:
+                        stock[k] -= 150 * n
+                    self.made[page] += n
+                    self.used("toys into " + ("mileage" if page == 0 else "special mileage"), 0)
+                self.spend(page, rate, opener, key)
+                g.do("back")
+        self.autosell(stock, keep, owned)
+
+    def spend(self, page, rate, opener, key):
+        g = self.game
+        while True:
+            value, what, price, button = max(self.offers(page, rate))
+            if value <= 0 or price > g.do(f"get int {key}"):
+                return
+            g.clear()
+            if not g.do(f"active {self.PAGES[page][5]}"):
+                g.do(f"press {opener}")
+            before = g.do(f"get int {key}")
+            g.do(f"press {button}")
+            if g.do(f"get int {key}") != before - price:
+                return
+            self.used(what, price)
+            if what == "black employee":
+                self.extras.black = g.do("get int BLACKPLAYERPRICE")
+
+    def autosell(self, stock, keep, owned):
+        """Kinds 0 to 23 not saved for the next animal sell by themselves, down to the blocks the next evolution of
+        their animal takes and, on a page that pays, what the toys keep back."""
+        g = self.game
+        want = {}
+        for k in range(self.AUTO_KINDS):
+            if k in keep:
+                want[k] = None
+                continue
+            grade = g.do(f"get int {STEMS[k]}EVOLVELV") if owned[k] else 3
+            want[k] = self.extras.costs[k]["evolve"][grade][1] if grade < 3 else 0
+            want[k] += sum(self.toy_keep[p] for p, (kinds, *_) in enumerate(self.PAGES) if self.toy_page[p] and k in kinds)
+        if want == self.auto:
+            return
+        g.clear()
+        g.do("press Canvas/BlockUI/TopBtn_Parent/Btn_AutoSellOn")
+        for k, level in want.items():
+            if level == self.auto.get(k, "unset"):
+                continue
+            row = f"//ASNodeParent//Node_{k}"
+            on = g.do(f"get int AutoSell{k}") == 1
+            if on != (level is not None):
+                g.do(f"press {row}/MyToggle")
+            if level is not None:
+                field = f"{row}/MyBlockSaveCount"
+                old = g.do(f"text {field}")
+                # typing adds to the field: clear it first
+                g.do(f"type {field} 0")
+                for _ in range(len(old) + 1):
+                    g.do("key Backspace")
+                g.do(f"type {field} {level}")
+        g.do("press //Btn_LastOkSell")
+        for k, level in want.items():
+            on = g.do(f"get int AutoSell{k}") == 1
+            if on != (level is not None) or (on and g.do(f"get long L_AutoSellValue{k}") != level):
+                raise SystemExit(f"automatic selling of kind {k} did not take {level}")
+        if not self.auto:
+            self.used("automatic selling", 0)
+        self.auto = want
+
+    def selling(self, k):
+        return self.auto.get(k) is not None
+
+    def toys(self, k):
+        """Kind k goes into toys: its page pays, and it is not saved for the next animal."""
+        return any(k in kinds for p, (kinds, *_) in enumerate(self.PAGES) if self.toy_page[p])
+
+
 def clock(seconds):
     h, m = divmod(int(seconds) // 60, 60)
     return f"{h} h {m:02d} min"
@@ -305,19 +476,36 @@ def main():
     parser.add_argument("--busy", type=float, default=2, help="hours in which the player acts after every round")
     parser.add_argument("--rounds", type=int, default=5, help="rounds between the player's visits after that")
     parser.add_argument("--plain", action="store_true", help="leave the gift, clouds, sun and boost upgrades alone (the earlier player)")
+    parser.add_argument("--keen", action="store_true", help="take the sky and the boosts but leave the toy factory and automatic selling alone")
+    parser.add_argument("--all-coins", action="store_true", help="chart every coin earned (sales and the rest), not the sales alone")
     parser.add_argument("--slice", type=float, default=10, help="seconds between looks at the sky")
     parser.add_argument("--horizon", type=float, default=24, help="hours over which a permanent upgrade is counted")
     parser.add_argument("--save-hours", help="write the hourly figures to this JSON file")
     parser.add_argument("--compare", help="hourly figures of another run (from --save-hours) drawn in grey on the chart")
     parser.add_argument("--chart", default=os.path.join(ROOT, "docs", "balance.png"))
     parser.add_argument("--app", default=os.path.join(ROOT, "src", "App", "bin", "Release", "net10.0", "Blockyard.dll"))
+    parser.add_argument("--redraw", help="draw the chart again from a run's --save-hours file (and its .events) and stop")
     args = parser.parse_args()
+    if args.redraw:
+        with open(args.redraw, encoding="utf-8") as f:
+            hours = json.load(f)
+        with open(args.redraw + ".events", encoding="utf-8") as f:
+            events = json.load(f)
+        compare = None
+        if args.compare:
+            with open(args.compare, encoding="utf-8") as f:
+                compare = json.load(f)
+        chart(args.chart, events["carts"], events["animals"], hours, compare, args.all_coins)
+        return
 
     costs = cost_rows()
     prices = animal_prices()
     data = tempfile.mkdtemp(prefix="blockyard-balance-", dir="/dev/shm" if os.path.isdir("/dev/shm") else None)
     game = Console(args.app, data)
     game.do("step 0.1")
+    # Past the tutorial, which would hold the clouds back until its step 8; the language change below brings the
+    # scene up again with it.
+    game.do("set int TUTORIAL 9")
     # Prices read back from the shop in English figures.
     game.do("lang English")
     wall = time.monotonic()
@@ -329,8 +517,13 @@ def main():
     hour_coins, next_hour = 0, 3600
     panel = "block"
     extras = None if args.plain else Extras(game, args)
+    staff = None if args.plain or args.keen else Staff(game, args, extras)
+    made_before = [0] * 26
     other_coins, hour_other = 0, 0
     after_visit = int(game.do("get string COINCOUNT2"))
+
+    def rate():
+        return hour_rate(hours, hour_coins, seconds, next_hour, hour_other if staff else None)
 
     def open_panel(name):
         nonlocal panel
@@ -379,7 +572,7 @@ def main():
             stock[n] -= p
             if n > 0:
                 stock[n - 1] -= p
-            animals.append((n, p, seconds, hour_rate(hours, hour_coins, seconds, next_hour)))
+            animals.append((n, p, seconds, rate()))
             print(f"{clock(seconds)}: bought the {NAMES[n]} for {p:,} blocks", file=sys.stderr, flush=True)
 
         coins = int(game.do("get string COINCOUNT2"))
@@ -411,7 +604,7 @@ def main():
             extras.reserve = min(waiting, default=0)
             extras.parrot = owned[3]
             extras.unit = unit
-            extras.rate = hour_rate(hours, hour_coins, seconds, next_hour)
+            extras.rate = rate()
             extras.owned = owned
             extras.stock = stock
             extras.costs = costs
@@ -424,11 +617,23 @@ def main():
             n = owned.index(False)
             need = [n] + ([n - 1] if n > 0 else [])
             worth = prices[n] * sum(unit.get(k, 0) for k in need)
-            if worth <= args.save * hour_rate(hours, hour_coins, seconds, next_hour):
+            if worth <= args.save * rate():
                 keep.update(need)
         open_panel("block")
+        if staff:
+            # what came of the kinds that sold by themselves since the last visit, at the price the tile shows
+            made = [st.get(f"STAT_BLOCKS{k}", 0) for k in range(26)]
+            for k in range(26):
+                if staff.selling(k) or staff.toys(k) or k not in unit:
+                    unit[k] = unit_value(game.do(f"text //Block_{k}//MyPriceText"))
+                if staff.selling(k):
+                    extras.sold[k] = (made[k] - made_before[k]) * unit[k]
+            inflow = [made[k] - made_before[k] for k in range(26)]
+            made_before = made
+            staff.visit(seconds, stock, keep, owned, rate(), unit, {k: prices[n] for k in keep}, inflow)
+            open_panel("block")
         for kind in range(26):
-            if kind in keep or stock[kind] <= 0:
+            if kind in keep or stock[kind] <= 0 or (staff and staff.selling(kind)):
                 continue
             before = int(game.do("get string COINCOUNT2"))
             # A Vardun block granted by the sale itself opens its popup over the confirmation, and closing it
@@ -489,23 +694,26 @@ def main():
         after_visit = int(game.do("get string COINCOUNT2"))
         while seconds >= next_hour:
             hours.append((next_hour / 3600, hour_coins, sum(owned), game.do("get int CART"), levelups, hour_other,
-                          game.do("get int GOLDBLOCK") // 3, game.do("get int BUSTER") // 3))
+                          game.do("get int GOLDBLOCK") // 3, game.do("get int BUSTER") // 3,
+                          game.do("get int BLOCKPLUSPRICE"), game.do("get int BROWNPLAYER"),
+                          staff.made[0] if staff else 0, staff.made[1] if staff else 0))
             hour_coins, hour_other = 0, 0
             next_hour += 3600
     if os.environ.get("BALANCE_DEBUG"):
         print({k: v for k, v in game.store().items() if k.startswith("Block_") or k == "CART"}, file=sys.stderr)
     game.close()
-    report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall, extras, other_coins)
+    report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall, extras, other_coins, staff)
 
 
-def hour_rate(hours, hour_coins, seconds, next_hour):
-    """Coins an hour just before now: the last whole hour, or this one so far."""
+def hour_rate(hours, hour_coins, seconds, next_hour, other=None):
+    """Coins an hour just before now: the last whole hour, or this one so far; with OTHER (this hour's coins
+    that came without a sale by hand), every coin, as the player who sells automatically counts."""
     if hours:
-        return hours[-1][1]
-    return hour_coins / max(1.0, seconds) * 3600
+        return hours[-1][1] + (hours[-1][5] if other is not None else 0)
+    return (hour_coins + (other or 0)) / max(1.0, seconds) * 3600
 
 
-def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall, extras, other_coins):
+def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wall, extras, other_coins, staff=None):
     print("| animal | price (blocks of its kind and of the one before) | bought after (game time) | coins an hour when bought |")
     print("|---|---:|---:|---:|")
     for n, p, t, rate in animals:
@@ -513,7 +721,7 @@ def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wal
     print()
     print("| hour | coins earned that hour | animals owned | cart | level-ups so far | other coins that hour | gold block % | booster % |")
     print("|---:|---:|---:|---:|---:|---:|---:|---:|")
-    for h, c, owned, cart, ups, other, gold, booster in hours:
+    for h, c, owned, cart, ups, other, gold, booster, *_ in hours:
         if h <= 12 or h % 5 == 0:
             print(f"| {h:.0f} | {c:,} | {owned} | {cart} | {ups} | {other:,} | {gold} | {booster} |")
     if extras:
@@ -522,9 +730,24 @@ def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wal
         print("|---|---:|---:|---:|")
         for what, t in sorted(extras.first.items(), key=lambda kv: kv[1]):
             print(f"| {what} | {clock(t)} | {extras.count[what]:,} | {extras.spent[what]:,} |")
+    if staff:
+        print()
+        print("| toy factory | first at (game time) | times | mileage spent |")
+        print("|---|---:|---:|---:|")
+        for what, t in sorted(staff.first.items(), key=lambda kv: kv[1]):
+            print(f"| {what} | {clock(t)} | {staff.count[what]:,} | {staff.spent[what]:,} |")
+        print(f"\nmileage made {staff.made[0]:,}, special mileage made {staff.made[1]:,}")
+        print()
+        print("| hour | all coins that hour | blue level (block price +10 % each) | brown level | mileage made so far | special mileage so far |")
+        print("|---:|---:|---:|---:|---:|---:|")
+        for h, c, owned, cart, ups, other, gold, booster, blue, brown, m1, m2 in hours:
+            if h <= 12 or h % 5 == 0:
+                print(f"| {h:.0f} | {c + other:,} | {blue} | {brown} | {m1:,} | {m2:,} |")
     if args.save_hours:
         with open(args.save_hours, "w", encoding="utf-8") as f:
             json.dump(hours, f)
+        with open(args.save_hours + ".events", "w", encoding="utf-8") as f:
+            json.dump({"carts": carts, "animals": animals}, f)
     print()
     print("| cart | price | bought after |")
     print("|---:|---:|---:|")
@@ -537,12 +760,12 @@ def report(args, carts, animals, evolutions, hours, prices, seconds, earned, wal
     if args.compare:
         with open(args.compare, encoding="utf-8") as f:
             compare = json.load(f)
-    chart(args.chart, carts, animals, hours, compare)
+    chart(args.chart, carts, animals, hours, compare, args.all_coins)
     print(f"\nsimulated {seconds / 3600:.1f} h of play in {time.monotonic() - wall:.0f} s of wall time; "
           f"earned {earned:,} coins from sales and {other_coins:,} otherwise; chart {args.chart}", file=sys.stderr)
 
 
-def chart(path, carts, animals, hours, compare=None):
+def chart(path, carts, animals, hours, compare=None, all_coins=False):
     """Two panels over hours of play: coins earned each hour (log scale), with another run's in grey when given,
     and what the player owns."""
     from PIL import Image, ImageDraw
@@ -552,6 +775,10 @@ def chart(path, carts, animals, hours, compare=None):
     im = Image.new("RGB", (w, h), "white")
     d = ImageDraw.Draw(im)
     span = max(1.0, hours[-1][0] if hours else 1.0)
+    if all_coins:
+        # every coin of the hour: with automatic selling most sales are no longer made by hand
+        hours = [(t, c + row[3], *row) for t, c, *row in hours]
+        compare = [(t, c + row[3], *row) for t, c, *row in compare] if compare else compare
     rates = [c for _, c, *_ in hours + (compare or []) if c > 0] or [10]
     lo, hi = math.floor(math.log10(min(rates))), math.ceil(math.log10(max(rates)))
     ink, blue, orange, green = (60, 60, 60), (30, 110, 200), (220, 90, 40), (40, 150, 60)
@@ -596,8 +823,9 @@ def chart(path, carts, animals, hours, compare=None):
 
     steps([t for _, _, t, _ in animals], orange, 0)
     steps([t for _, _, t in carts], green, 1)
-    d.text((left, 14), "coins earned in each hour of play (log scale)"
-           + ("; grey: the same player without the gift, clouds, sun and upgrades" if compare else ""), fill=blue)
+    d.text((left, 14), ("all coins earned in each hour of play, sales and the rest (log scale)" if all_coins
+                        else "coins earned in each hour of play (log scale)")
+           + ("; grey: the run given with --compare" if compare else ""), fill=blue)
     d.text((left, top2 - 20), "animals owned (orange) and the cart in use (green)", fill=ink)
     im.save(path)
 
