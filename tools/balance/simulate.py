@@ -21,12 +21,28 @@ Unless --plain, it also takes what the sky and the boosts panel give (see extras
     HORIZON hours, a booster step 1 % of the worker's speed (counted as half of that), a food level 1 % of its
     animal's share of the sales (a food evolution 3 %; that share is half the last sales of its own kind and of
     the next), a sun draw its blocks at the mean of the kinds' last sale prices.
-Every figure comes from the game itself (prices, timings, random draws); the tool only reads the store and
-presses buttons. It prints the tables for docs/balance.md and draws the chart with PIL.
+Unless --plain or --keen, it also runs the toy factory and automatic selling (see Staff below):
+  - a toy page pays while the best next employee level of its mileage, counted over HORIZON hours per mileage, is
+    worth more than the 150 blocks of each of the page's ten kinds a mileage takes, at their prices on the tiles;
+  - on a page that pays it makes as many sets of toys as the scarcest kind allows (the blocks saved for the next
+    animal stay out) with the count popup and changes them all into mileage;
+  - it spends mileage on the employee whose next level pays most per mileage, waiting for it when it is short:
+    blue 10 % on every sale, yellow 1 % of the unattended walk (counted as a quarter of 1 % of the income), black
+    10 blocks a sun draw (worth only as many draws as the player has made), brown 1,000,000 coins a minute on
+    hiring and 10,000 more a level; deep blue and white are never hired (deep blue taps cloud passes this player
+    taps itself, white doubles conversions it does not make);
+  - it switches automatic selling on for kinds 0 to 23 except those saved for the next animal, keeping the blocks
+    the animal's next evolution takes and, on a page that pays, what the toys keep back (150 of each kind,
+    doubled until that covers the scarcest kind's blocks between two visits, and never lowered); kinds 24 and 25 it sells by hand.
+  The mine is left out. Every game starts past the tutorial (TUTORIAL 9), which would keep the clouds back, and
+  the popups the game opens by itself (a Vardun block granted, the day's attendance check-in) are closed with the
+  back key.
+Every figure comes from the game itself (prices, timings, random draws); beyond the tutorial's step the tool only
+reads the store and presses, types and taps keys as a player would. It prints the tables for docs/balance.md and draws the chart with PIL.
 
     dotnet build -c Release src/App
     python3 tools/balance/simulate.py [--hours 100] [--hold 60] [--walk 60] [--chart docs/balance.png]
-        [--plain] [--save-hours FILE] [--compare FILE]
+        [--plain | --keen] [--save-hours FILE] [--compare FILE] [--all-coins] [--redraw FILE]
 """
 import argparse
 import json
@@ -373,7 +389,6 @@ class Staff:
             # each kind of the page keeps back for toys what the scarcest kind brings between visits (150 blocks,
             # doubled until it covers that), and sells the rest
             scarce = min(inflow[k] for k in kinds)
-            self.toy_keep[page] = 150
             while self.toy_keep[page] < scarce:
                 self.toy_keep[page] *= 2
             # the blocks saved for the next animal stay out of the toys
@@ -383,7 +398,7 @@ class Staff:
                 g.clear()
                 g.do(f"press {opener}")
                 g.do(f"press //{count_btn}")
-                g.do(f"type {popup}//Input_ToyCount {3 * n}")
+                self.type_over(f"{popup}//Input_ToyCount", 3 * n)
                 g.do(f"press {popup}//Btn_CreateToyCount")
                 g.do(f"press {popup}//Btn_OpenCountCreatePopUp_Off")
                 g.do(f"press {window}//AllChangeToy")
@@ -437,21 +452,23 @@ class Staff:
             if on != (level is not None):
                 g.do(f"press {row}/MyToggle")
             if level is not None:
-                field = f"{row}/MyBlockSaveCount"
-                old = g.do(f"text {field}")
-                # typing adds to the field: clear it first
-                g.do(f"type {field} 0")
-                for _ in range(len(old) + 1):
-                    g.do("key Backspace")
-                g.do(f"type {field} {level}")
+                self.type_over(f"{row}/MyBlockSaveCount", level)
         g.do("press //Btn_LastOkSell")
         for k, level in want.items():
             on = g.do(f"get int AutoSell{k}") == 1
             if on != (level is not None) or (on and g.do(f"get long L_AutoSellValue{k}") != level):
                 raise SystemExit(f"automatic selling of kind {k} did not take {level}")
-        if not self.auto:
-            self.used("automatic selling", 0)
+        self.used("automatic selling settings stored", 0)
         self.auto = want
+
+    def type_over(self, field, number):
+        """Typing adds to what a field holds: clear it first."""
+        g = self.game
+        old = g.do(f"text {field}")
+        g.do(f"type {field} 0")
+        for _ in range(len(old) + 1):
+            g.do("key Backspace")
+        g.do(f"type {field} {number}")
 
     def selling(self, k):
         return self.auto.get(k) is not None
