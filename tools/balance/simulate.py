@@ -549,6 +549,9 @@ def main():
             if name in ("animal", "food"):
                 # the animal panel opens on the tab it was left on: choose the tab every time
                 if panel not in ("animal", "food"):
+                    if panel == "boost":
+                        # the animal button leaves the upgrades panel open over the animal tabs: leave it first
+                        game.do("press //BlockUIBtn")
                     game.do("press //AnimalUiBtn")
                 game.do("press //Btn_FoodTab" if name == "food" else "press //Btn_AnimalTab")
             else:
