@@ -143,7 +143,8 @@ public sealed partial class UIButton
     public void AnimalButton()
     {
         animalFoodBtnObj?.SetActive(true);
-        foreach (var panel in (ReadOnlySpan<GameObject?>)[BlockUI, ChangeUI, CartUI])
+        // The crystal panel too: left open, it covers the animal tabs.
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[BlockUI, ChangeUI, CartUI, CristalUI])
             panel?.SetActive(false);
         ApplyAnimalTab();
         UiBtnClick();

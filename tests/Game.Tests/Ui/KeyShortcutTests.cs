@@ -35,6 +35,16 @@ public sealed class KeyShortcutTests
     }
 
     [Fact]
+    public void The_animal_panel_closes_the_crystal_panel_it_would_sit_under()
+    {
+        var game = Game();
+        Tap(game, Key.Digit5);
+        Tap(game, Key.Digit4);
+        Assert.True(game.Active("Canvas/AnimalUI"));
+        Assert.False(game.Active("Canvas/CristalUI"));
+    }
+
+    [Fact]
     public void F1_opens_and_closes_the_list_and_the_panel_keys_wait_while_a_popup_is_open()
     {
         var game = Game();
