@@ -57,16 +57,16 @@ public sealed partial class MainSceneBuilder
         // The mileage counters along the top open their pages.
         if (scene.Find("Canvas/TopBar") is { } bar)
         {
-            MileageOpener(scene, bar.Transform, "Btn_ChangePopupOn", 494, shell.ChangePopupOn);
-            MileageOpener(scene, bar.Transform, "Btn_ChangeSpecialPopupOn", 576, shell.ChangeSpecialPopupOn);
+            MileageOpener(scene, bar.Transform, "Btn_ChangePopupOn", MileageRows[0], shell.ChangePopupOn);
+            MileageOpener(scene, bar.Transform, "Btn_ChangeSpecialPopupOn", MileageRows[1], shell.ChangeSpecialPopupOn);
         }
         return auto;
     }
 
-    private static void MileageOpener(Scene scene, Transform bar, string name, float x, Action open)
+    private static void MileageOpener(Scene scene, Transform bar, string name, Vector2 at, Action open)
     {
         var go = Panel(scene, name, bar, new Color(0, 0, 0, 0), blocksClicks: true);
-        Place(go, new Vector2(0, 0.5f), new Vector2(x + 20, 0), new Vector2(80, 80));
+        Place(go, new Vector2(0, 0.5f), at + new Vector2(56, 0), new Vector2(150, 42));
         go.AddComponent<Button>().OnClick.AddListener(open);
     }
 

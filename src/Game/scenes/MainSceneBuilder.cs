@@ -189,20 +189,24 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         sell.CristalText.GameObject.Tag = "UICRISTAL";
         Place(sell.CristalText.GameObject, new Vector2(0, 0.5f), new Vector2(360, 0), new Vector2(116, 56), new Vector2(0, 0.5f));
 
-        sell.mileageText = Mileage(scene, bar.Transform, "mileageText", assets.Sprite("items/star"), 494);
-        sell.mileage2Text = Mileage(scene, bar.Transform, "mileage2Text", assets.Sprite("items/heart"), 576);
+        // The two mileages one above the other, so a count of thousands has room beside its icon.
+        sell.mileageText = Mileage(scene, bar.Transform, "mileageText", assets.Sprite("items/star"), MileageRows[0]);
+        sell.mileage2Text = Mileage(scene, bar.Transform, "mileage2Text", assets.Sprite("items/heart"), MileageRows[1]);
         sell.UICoinPos = sell.CoinText.Transform;
         sell.UIDiaPos = sell.CristalText.Transform;
         return bar.Transform;
     }
 
-    private static Text Mileage(Scene scene, Transform bar, string name, Sprite sprite, float x)
+    /// <summary>Where the mileage counters sit on the top bar: the ordinary one above the special one.</summary>
+    internal static readonly Vector2[] MileageRows = [new(500, 21), new(500, -21)];
+
+    private static Text Mileage(Scene scene, Transform bar, string name, Sprite sprite, Vector2 at)
     {
         var icon = Icon(scene, name + "Icon", bar, sprite);
-        Place(icon.GameObject, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(34, 34));
+        Place(icon.GameObject, new Vector2(0, 0.5f), at, new Vector2(30, 30));
         var text = Label(scene, name, bar, "0", 22, TextAnchor.MiddleLeft, SceneKit.Ink, bold: true);
         Fit(text, 12);
-        Place(text.GameObject, new Vector2(0, 0.5f), new Vector2(x + 20, 0), new Vector2(56, 40), new Vector2(0, 0.5f));
+        Place(text.GameObject, new Vector2(0, 0.5f), at + new Vector2(20, 0), new Vector2(120, 38), new Vector2(0, 0.5f));
         return text;
     }
 
