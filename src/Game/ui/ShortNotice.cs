@@ -2,7 +2,8 @@ namespace Blockyard.Game.UI;
 
 /// <summary>
 /// A short notice that shows, stays a moment, fades out and switches itself off. Switching it on again restarts
-/// it from full view, which is how a repeated shortage is felt.
+/// it from full view, which is how a repeated shortage is felt. The notices share one spot, so a new one takes
+/// the place of the one showing rather than showing under it.
 /// </summary>
 public sealed class ShortNotice : Component, IUpdatable
 {
@@ -20,6 +21,15 @@ public sealed class ShortNotice : Component, IUpdatable
     {
         _age = 0;
         Group?.Alpha = 1;
+        var slot = World.GetService<Slot>() ?? World.GetOrAddService(static () => new Slot());
+        if (slot.Showing is { } other && other != this && !other.GameObject.IsDestroyed && other.GameObject.ActiveSelf)
+            other.GameObject.SetActive(false);
+        slot.Showing = this;
+    }
+
+    private sealed class Slot
+    {
+        public ShortNotice? Showing;
     }
 
     public void Update(float deltaTime)
