@@ -1,7 +1,7 @@
 using System.Globalization;
 using Blockyard.Engine.Physics;
 using Blockyard.Engine.Scenes;
-using Blockyard.Game.Animals.Specials;
+using Blockyard.Game.Animals.Unique;
 using Blockyard.Game.Animals.Walkers;
 using Blockyard.Game.UI;
 
@@ -73,7 +73,7 @@ internal static class AnimalWorldSection
             look.Size = new Vector2(Size, Size);
             // Facing is a mirrored scale; drawings that look left are flipped so that an unmirrored walker looks right.
             // The seven others keep their drawings and turn in ways of their own.
-            look.FlipX = LooksLeft(id) && !SpecialAnimalsSection.Dresses(id);
+            look.FlipX = LooksLeft(id) && !UniqueAnimalsSection.Dresses(id);
             look.SortingOrder = SortingOrder(id);
             if (AnimalWalkersSection.Walks(id))
             {
@@ -86,8 +86,8 @@ internal static class AnimalWorldSection
             status.MyIcon = icon;
             status.Apply(AnimalStatusRows.All[id]);
             AnimalWalkersSection.Dress(scene, assets, go, id, field.Transform);
-            if (SpecialAnimalsSection.Dresses(id))
-                SpecialAnimalsSection.Dress(scene, assets, go, id, field.Transform);
+            if (UniqueAnimalsSection.Dresses(id))
+                UniqueAnimalsSection.Dress(scene, assets, go, id, field.Transform);
             go.SetActive(false);
             shell.AnimalUIList.Add(status);
             controller.AnimalFriendObject.Add(go);
@@ -109,8 +109,8 @@ internal static class AnimalWorldSection
     /// </summary>
     public static Vector2 LanePosition(int id)
     {
-        if (SpecialAnimalsSection.Dresses(id))
-            return SpecialAnimalsSection.Home(id);
+        if (UniqueAnimalsSection.Dresses(id))
+            return UniqueAnimalsSection.Home(id);
         return new Vector2(BlockEndX(id), LaneY(id));
     }
 

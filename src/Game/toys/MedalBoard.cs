@@ -30,16 +30,16 @@ public sealed class MedalBoard : Component
             var level = Staff.IsHired(data, row) ? row.Price.Get(data) - row.HirePrice : 0;
             Show(i, level);
         }
-        for (var i = 0; i < SpecialStaff.All.Count; i++)
-            Show(StaffRows.All.Count + i, SpecialStaff.Level(data, SpecialStaff.All[i]));
+        for (var i = 0; i < PremiumStaff.All.Count; i++)
+            Show(StaffRows.All.Count + i, PremiumStaff.Level(data, PremiumStaff.All[i]));
 
         var gm2 = GameManager2.Instance;
         Effect(0, StaffTexts.Yellow(PrefKeys.YellowPlayerPrice.Get(data)));
         Effect(1, StaffTexts.Blue(gm2?.blockPrice ?? PrefKeys.BlockPlusPrice.Get(data)));
         Effect(2, StaffTexts.Black((int)Clouds.SunManager.Amount(PrefKeys.BlackPlayerPrice.Get(data), isTen: false)));
-        Effect(3, StaffTexts.DeepBlue(SpecialStaff.Level(data, SpecialStaff.DeepBlue)));
-        Effect(4, StaffTexts.Brown(SpecialStaff.Level(data, SpecialStaff.Brown)));
-        Effect(5, StaffTexts.White(SpecialStaff.Level(data, SpecialStaff.White)));
+        Effect(3, StaffTexts.DeepBlue(PremiumStaff.Level(data, PremiumStaff.DeepBlue)));
+        Effect(4, StaffTexts.Brown(PremiumStaff.Level(data, PremiumStaff.Brown)));
+        Effect(5, StaffTexts.White(PremiumStaff.Level(data, PremiumStaff.White)));
     }
 
     public void Btn_SpaceSend() => UI.UIButton.Instance?.Btn_SpaceSend();

@@ -45,7 +45,7 @@ public sealed class MileageManager : ToyPage
     protected override void Start()
     {
         ShowToys();
-        foreach (var row in SpecialStaff.All)
+        foreach (var row in PremiumStaff.All)
             ShowStaff(row);
         StartCoroutine(CheckSpecialToyMake());
     }
@@ -63,18 +63,18 @@ public sealed class MileageManager : ToyPage
 
     public void Toy10Btn() => MakeToy(5);
 
-    public void DeepBlueUpgrade() => Upgrade(SpecialStaff.DeepBlue);
+    public void DeepBlueUpgrade() => Upgrade(PremiumStaff.DeepBlue);
 
-    public void BrownUpgrade() => Upgrade(SpecialStaff.Brown);
+    public void BrownUpgrade() => Upgrade(PremiumStaff.Brown);
 
-    public void WhiteUpgrade() => Upgrade(SpecialStaff.White);
+    public void WhiteUpgrade() => Upgrade(PremiumStaff.White);
 
     protected override void BackToPage() => Shell?.ChangeSpecialPopupOn();
 
-    private void Upgrade(SpecialStaffRow row)
+    private void Upgrade(PremiumStaffRow row)
     {
         var look = Look(row);
-        switch (SpecialStaff.Upgrade(Data, row, look.AddPrice))
+        switch (PremiumStaff.Upgrade(Data, row, look.AddPrice))
         {
             case StaffResult.AtTop:
                 ShowStaff(row);
@@ -90,29 +90,29 @@ public sealed class MileageManager : ToyPage
             Shell?.MedalLevelUpParticleOn(look.Caption.Transform, 0.78f);
         PrefStore.Save();
         // The brown employee on the track switched itself off while not hired; hired, it walks and pays again.
-        if (row == SpecialStaff.Brown)
+        if (row == PremiumStaff.Brown)
             BrownWalker?.GameObject.SetActive(true);
     }
 
-    private void ShowStaff(SpecialStaffRow row)
+    private void ShowStaff(PremiumStaffRow row)
     {
         var look = Look(row);
-        var level = SpecialStaff.Level(Data, row);
-        var top = level >= SpecialStaff.MaxLevel;
+        var level = PremiumStaff.Level(Data, row);
+        var top = level >= PremiumStaff.MaxLevel;
         look.Caption?.Value = StaffTexts.Caption(level > 0);
         look.Figure?.SetActive(level > 0);
         look.LevelUp?.SetActive(!top);
         look.LevelMax?.SetActive(top);
         look.Price?.Value = ((long)level + look.AddPrice).ToString(CultureInfo.InvariantCulture);
-        look.Effect?.Value = row == SpecialStaff.DeepBlue ? StaffTexts.DeepBlue(level)
-            : row == SpecialStaff.Brown ? StaffTexts.Brown(level)
+        look.Effect?.Value = row == PremiumStaff.DeepBlue ? StaffTexts.DeepBlue(level)
+            : row == PremiumStaff.Brown ? StaffTexts.Brown(level)
             : StaffTexts.White(level);
     }
 
-    private StaffLook Look(SpecialStaffRow row) =>
-        row == SpecialStaff.DeepBlue
+    private StaffLook Look(PremiumStaffRow row) =>
+        row == PremiumStaff.DeepBlue
             ? new(DeepBlueAddPrice, DeepBlueText, DeepBluePriceCountText, DeepBlueEffectText, DeepBluePlayer, DeepBlueLevelUp, DeepBlueLevelMax)
-            : row == SpecialStaff.Brown
+            : row == PremiumStaff.Brown
                 ? new(BrownAddPrice, BrownText, BrownPriceCountText, BrownEffectText, BrownPlayer, BrownLevelUp, BrownLevelMax)
                 : new(WhiteAddPrice, WhiteText, WhitePriceCountText, WhiteEffectText, WhitePlayer, WhiteLevelUp, WhiteLevelMax);
 

@@ -81,7 +81,7 @@ public sealed class StaffTests : IDisposable
     public void A_special_employee_costs_its_level_plus_its_add_price_up_to_level_1000(string who, int level, int mileage,
         int newLevel, int left, string price, string effect, int notices)
     {
-        var row = SpecialStaff.All.Single(r => r.Name == who);
+        var row = PremiumStaff.All.Single(r => r.Name == who);
         using var game = new GameWorld(before: () =>
         {
             row.Level.Set(level);

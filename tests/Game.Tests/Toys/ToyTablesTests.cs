@@ -11,8 +11,8 @@ public sealed class ToyTablesTests
         Assert.Equal(Enumerable.Range(0, 20), ToyRecipes.All.SelectMany(r => new[] { r.KindA, r.KindB }));
         Assert.All(ToyRecipes.Ordinary, r => Assert.True(r.Toy <= 5));
         Assert.Equal([1, 3, 5], StaffRows.All.Select(r => r.HirePrice));
-        Assert.Equal([1, 3, 5], SpecialStaff.All.Select(r => r.AddPrice));
-        Assert.Equal(StaffRows.All.Count + SpecialStaff.All.Count, StaffLooks.NameTerms.Count);
+        Assert.Equal([1, 3, 5], PremiumStaff.All.Select(r => r.AddPrice));
+        Assert.Equal(StaffRows.All.Count + PremiumStaff.All.Count, StaffLooks.NameTerms.Count);
         Assert.Equal(StaffLooks.NameTerms.Count, StaffLooks.Colors.Distinct().Count());
     }
 }

@@ -1,13 +1,13 @@
 using Blockyard.Engine.Animation;
 
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The elephant: its child plays a carrying walk to the collector and back, at a playback speed of the elephant's
 /// speed; at the walk's pick-up frame the animation calls <see cref="SetColor"/>, which loads two blocks, each
 /// its own kind or the next.
 /// </summary>
-public sealed class CElephantState : SpecialAnimal, IAnimalStatusListener
+public sealed class CElephantState : UniqueAnimal, IAnimalStatusListener
 {
     /// <summary>The fastest the walk plays; a stored value that makes the speed absurd must not blur it.</summary>
     public const float MaxPlayback = 5f;

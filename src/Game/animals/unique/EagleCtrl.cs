@@ -1,13 +1,13 @@
 using Blockyard.Engine.Physics;
 
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The eagle: it flies a path over the field; at the block factory it takes one block (a pair with its Vardun
 /// block), its own kind or the next, a bundle of five by its chance; over the field it lets them go to the
 /// collector; at the toy factory it rests a cool-down of real time before it flies again.
 /// </summary>
-public sealed class EagleCtrl : SpecialAnimal, ITriggerEnterHandler2D, IUpdatable
+public sealed class EagleCtrl : UniqueAnimal, ITriggerEnterHandler2D, IUpdatable
 {
     public const int Id = 18;
 

@@ -1,12 +1,12 @@
 using Blockyard.Engine.Physics;
 
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The cheetah: no walking speed, it dashes in timed legs between its lane's two ends and the middle, waiting a
 /// cool-down at each end, and brings one block a trip, its own kind or the next.
 /// </summary>
-public sealed class CheethaCtrl : SpecialAnimal, ITriggerEnterHandler2D, IUpdatable
+public sealed class CheethaCtrl : UniqueAnimal, ITriggerEnterHandler2D, IUpdatable
 {
     /// <summary>
     /// The x of its lane's toy-factory end, its middle and its block-factory end. The field is 5.6 units wide, so

@@ -1,12 +1,12 @@
 using Blockyard.Engine.Physics;
 
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The reindeer: it flies a path over the field with three to seven blocks on its back, each its own kind or the
 /// next; at the path's end it rests a cool-down of real time, then comes again from afar, growing as it nears.
 /// </summary>
-public sealed class RudolphCtrl : SpecialAnimal, ITriggerEnterHandler2D, ITriggerExitHandler2D, IUpdatable
+public sealed class RudolphCtrl : UniqueAnimal, ITriggerEnterHandler2D, ITriggerExitHandler2D, IUpdatable
 {
     public const int Id = 20;
 

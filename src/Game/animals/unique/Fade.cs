@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>A sprite's opacity moved to a target over a duration, linearly, stepped by frame time.</summary>
 public struct Fade

@@ -1,10 +1,10 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The panda: it stands still and every cool-down drops as many blocks as its block count (up to six), a tenth
 /// of a second apart, at that many different of its ten drop positions.
 /// </summary>
-public sealed class CPandaState : SpecialAnimal, IUpdatable
+public sealed class CPandaState : UniqueAnimal, IUpdatable
 {
     public const int Positions = 10;
 

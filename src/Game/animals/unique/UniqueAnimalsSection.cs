@@ -4,7 +4,7 @@ using Blockyard.Engine.Scenes;
 using Blockyard.Game.Animals.Walkers;
 using Kit = Blockyard.Game.Animals.Walkers.AnimalWalkersSection.Kit;
 
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// Dresses the seven animals that do not walk: where each stands or flies, its markers, its tokens (named as the
@@ -12,7 +12,7 @@ namespace Blockyard.Game.Animals.Specials;
 /// way: on the cheetah's back, rolled along the lane (the panda, the hippo), carried by the elephant's walk, let go
 /// by the eagle, on the reindeer's back, or jumped there (the frog's).
 /// </summary>
-internal static class SpecialAnimalsSection
+internal static class UniqueAnimalsSection
 {
     public const int Hippo = 7;
     public const int Elephant = 8;
@@ -107,8 +107,8 @@ internal static class SpecialAnimalsSection
     {
         Body(k.Go, new Vector2(AnimalWorldSection.Size * 0.8f, AnimalWorldSection.EndHeight));
         var y = AnimalWorldSection.LaneY(k.Id);
-        Marker(k.Scene, field, "CheethaToyFactoryEnd", SpecialAnimal.ToyFactoryTag, new Vector2(CheetahLeft, y), new Vector2(MarkerSize, AnimalWorldSection.EndHeight));
-        Marker(k.Scene, field, "CheethaBlockFactoryEnd", SpecialAnimal.BlockFactoryTag, new Vector2(CheetahRight, y), new Vector2(MarkerSize, AnimalWorldSection.EndHeight));
+        Marker(k.Scene, field, "CheethaToyFactoryEnd", UniqueAnimal.ToyFactoryTag, new Vector2(CheetahLeft, y), new Vector2(MarkerSize, AnimalWorldSection.EndHeight));
+        Marker(k.Scene, field, "CheethaBlockFactoryEnd", UniqueAnimal.BlockFactoryTag, new Vector2(CheetahRight, y), new Vector2(MarkerSize, AnimalWorldSection.EndHeight));
         var s = k.Go.AddComponent<CheethaCtrl>();
         s.LeftX = CheetahLeft;
         s.MiddleX = CheetahMiddle;
@@ -199,8 +199,8 @@ internal static class SpecialAnimalsSection
         Body(k.Go, new Vector2(FlyerBox, FlyerBox));
         foreach (var (name, tag, at) in new[]
         {
-            ("EagleToyFactory", SpecialAnimal.ToyFactoryTag, s_eaglePath[0]),
-            ("EagleBlockFactory", SpecialAnimal.BlockFactoryTag, s_eaglePath[3]),
+            ("EagleToyFactory", UniqueAnimal.ToyFactoryTag, s_eaglePath[0]),
+            ("EagleBlockFactory", UniqueAnimal.BlockFactoryTag, s_eaglePath[3]),
             ("EAGLEWAY", EagleCtrl.WayTag, s_eagleWay),
         })
         {
@@ -227,9 +227,9 @@ internal static class SpecialAnimalsSection
     {
         Body(k.Go, new Vector2(FlyerBox, FlyerBox));
         var path = s_reindeerPath;
-        Marker(k.Scene, field, "RudolphBlockFactory", SpecialAnimal.BlockFactoryTag, path[0], new Vector2(MarkerSize, MarkerSize));
+        Marker(k.Scene, field, "RudolphBlockFactory", UniqueAnimal.BlockFactoryTag, path[0], new Vector2(MarkerSize, MarkerSize));
         Marker(k.Scene, field, "RUDOLPHSCALEPOS", RudolphCtrl.ScalePosTag, path[0], new Vector2(MarkerSize, MarkerSize));
-        Marker(k.Scene, field, "RudolphToyFactory", SpecialAnimal.ToyFactoryTag, path[4], new Vector2(MarkerSize, MarkerSize));
+        Marker(k.Scene, field, "RudolphToyFactory", UniqueAnimal.ToyFactoryTag, path[4], new Vector2(MarkerSize, MarkerSize));
         Marker(k.Scene, field, "RUDOLPHPOS", RudolphCtrl.PosTag, path[^1], new Vector2(MarkerSize, MarkerSize));
         var player = Path(k.Go, path, ReindeerPathTime);
         var s = k.Go.AddComponent<RudolphCtrl>();
@@ -245,8 +245,8 @@ internal static class SpecialAnimalsSection
     {
         Body(k.Go, new Vector2(AnimalWorldSection.Size * 0.8f, AnimalWorldSection.EndHeight));
         var y = AnimalWorldSection.LaneY(k.Id);
-        Marker(k.Scene, field, "FrogToyFactory", SpecialAnimal.ToyFactoryTag, FrogPoint(0), new Vector2(MarkerSize, 0.06f));
-        Marker(k.Scene, field, "FrogBlockFactory", SpecialAnimal.BlockFactoryTag, FrogPoint(2), new Vector2(MarkerSize, 0.06f));
+        Marker(k.Scene, field, "FrogToyFactory", UniqueAnimal.ToyFactoryTag, FrogPoint(0), new Vector2(MarkerSize, 0.06f));
+        Marker(k.Scene, field, "FrogBlockFactory", UniqueAnimal.BlockFactoryTag, FrogPoint(2), new Vector2(MarkerSize, 0.06f));
         var s = k.Go.AddComponent<CFrogState>();
         s.myTartgetVec = [FrogPoint(0), FrogPoint(1), FrogPoint(2)];
         s.curveAni = JumpCurve.Hop(0.25f);

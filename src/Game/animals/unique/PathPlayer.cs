@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// A flying animal's path: a smooth curve through its points, flown in a fixed time, in its parent's units.

@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>A jump from one point to another: straight along, plus the jump curve's height (kept in 0 … 1) on y.</summary>
 public static class JumpCurve

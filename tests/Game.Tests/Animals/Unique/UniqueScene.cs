@@ -1,9 +1,9 @@
 using Blockyard.Game.Animals;
 
-namespace Blockyard.Game.Tests.Animals.Specials;
+namespace Blockyard.Game.Tests.Animals.Unique;
 
 /// <summary>One special animal in the main scene, with the worker taken off the track so only the animal brings blocks.</summary>
-internal static class SpecialScene
+internal static class UniqueScene
 {
     public const int Hippo = 7, Elephant = 8, Panda = 9, Cheetah = 10, Eagle = 18, Reindeer = 20, Frog = 25;
 

@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// A token that an animal standing still lets go (the panda's drops, the hippo's broken stones): shown, it drops

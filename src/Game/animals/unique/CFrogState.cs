@@ -1,13 +1,13 @@
 using Blockyard.Engine.Physics;
 
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The frog: it jumps between its three points, there and back, pausing between jumps; each time it leaves the
 /// last point it throws its blocks (its block count, up to five), a tenth of a second apart, and they jump to the
 /// collector on their own.
 /// </summary>
-public sealed class CFrogState : SpecialAnimal, ITriggerEnterHandler2D, IUpdatable
+public sealed class CFrogState : UniqueAnimal, ITriggerEnterHandler2D, IUpdatable
 {
     public const float BaseDuration = 1.5f;
 

@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The hippo's tween animation on its child: after a start delay, a stomp (a hop up and down) that loops, calling
@@ -47,7 +47,7 @@ public sealed class HippoTween : Component, IUpdatable, IAnimalStatusListener
     public void Update(float deltaTime)
     {
         _t += deltaTime;
-        var d = Safe(duration, BaseDuration, SpecialAnimal.ShortestCoolTime);
+        var d = Safe(duration, BaseDuration, UniqueAnimal.ShortestCoolTime);
         if (_t < 0f)
             return;
         if (_t >= d)
@@ -65,5 +65,5 @@ public sealed class HippoTween : Component, IUpdatable, IAnimalStatusListener
     }
 
     private static float Safe(float value, float fallback, float least) =>
-        float.IsFinite(value) ? Math.Clamp(value, least, SpecialAnimal.LongestCoolTime) : fallback;
+        float.IsFinite(value) ? Math.Clamp(value, least, UniqueAnimal.LongestCoolTime) : fallback;
 }

@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>The tweening layer's default ease (out-quad), for the moves the special animals count down themselves.</summary>
 public static class MoveEase

@@ -1,12 +1,12 @@
 using Blockyard.Engine.Physics;
 using Blockyard.Game.Animals;
-using Blockyard.Game.Animals.Specials;
-using static Blockyard.Game.Tests.Animals.Specials.SpecialScene;
+using Blockyard.Game.Animals.Unique;
+using static Blockyard.Game.Tests.Animals.Unique.UniqueScene;
 using Walkers = Blockyard.Game.Tests.Animals.WalkerScene;
 
-namespace Blockyard.Game.Tests.Animals.Specials;
+namespace Blockyard.Game.Tests.Animals.Unique;
 
-public sealed class SpecialAnimalTests
+public sealed class UniqueAnimalTests
 {
     public static TheoryData<int, int, int, bool, int> EverySpecial()
     {
@@ -212,9 +212,9 @@ public sealed class SpecialAnimalTests
         {
             t += 1.0 / 60;
             var x = cheetah.Transform.Position.X;
-            if (middleAt < 0 && MathF.Abs(x - SpecialAnimalsSection.CheetahMiddle) < 1e-4f)
+            if (middleAt < 0 && MathF.Abs(x - UniqueAnimalsSection.CheetahMiddle) < 1e-4f)
                 middleAt = t;
-            if (leftAt < 0 && MathF.Abs(x - SpecialAnimalsSection.CheetahLeft) < 1e-4f)
+            if (leftAt < 0 && MathF.Abs(x - UniqueAnimalsSection.CheetahLeft) < 1e-4f)
                 leftAt = t;
             return leftAt > 0;
         }, 10);

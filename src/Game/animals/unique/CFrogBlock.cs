@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// A block the frog throws: from its launch point it jumps to its first point, pauses, and jumps to its second,
@@ -94,5 +94,5 @@ public sealed class CFrogBlock : Component, IUpdatable
     }
 
     private static float SafeSeconds(float value, float fallback) =>
-        float.IsFinite(value) ? Math.Clamp(value, SpecialAnimal.ShortestCoolTime, SpecialAnimal.LongestCoolTime) : fallback;
+        float.IsFinite(value) ? Math.Clamp(value, UniqueAnimal.ShortestCoolTime, UniqueAnimal.LongestCoolTime) : fallback;
 }

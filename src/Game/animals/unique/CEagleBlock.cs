@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>An eagle's token: let go over the field, it flies to its target (<see cref="factoyu"/>, in the collector) in one second.</summary>
 public sealed class CEagleBlock : Component, IUpdatable

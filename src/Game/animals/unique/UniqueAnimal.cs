@@ -1,11 +1,11 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// What the seven animals that do not walk share: their status (on their object, or on the parent for the
 /// elephant's and the hippo's child components), the world's random source, the skill-use counter and safe
 /// readings of the working values.
 /// </summary>
-public abstract class SpecialAnimal : Component
+public abstract class UniqueAnimal : Component
 {
     public const string ToyFactoryTag = "TOYFACTORY";
     public const string BlockFactoryTag = "BLOCKFACTORY";

@@ -1,11 +1,11 @@
-namespace Blockyard.Game.Animals.Specials;
+namespace Blockyard.Game.Animals.Unique;
 
 /// <summary>
 /// The hippo: each stomp of its animation fills one of three stones (two with its Vardun block); the stomp after
 /// the last breaks them into between its block count and six blocks, which roll to the collector, and the first
 /// stone fills again.
 /// </summary>
-public sealed class CHippo : SpecialAnimal, IUpdatable
+public sealed class CHippo : UniqueAnimal, IUpdatable
 {
     public const int Id = 7;
 
