@@ -57,6 +57,24 @@ internal static class HeldHour
         return figures;
     }
 
+    /// <summary>
+    /// Prints a played hour against the empty one: the speed, what was played (<paramref name="played"/>, then the
+    /// text changes the counted hour saw) and the allocation after the first minute, changed texts told apart.
+    /// </summary>
+    public static void Report(string heading, string scene, string played, TimeSpan empty, Figures play, Figures counted)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var steady = HourRun.Frames - HourRun.WarmUp;
+        var perFrame = (double)play.SteadyBytes / steady;
+        var textPerFrame = (double)counted.SteadyTextBytes / steady;
+        Console.WriteLine(string.Create(inv, $"{heading}: {HourRun.Frames} frames of 1/60 s"));
+        Console.WriteLine(string.Create(inv, $"empty world: {empty.TotalSeconds:F3} s  ({3600 / empty.TotalSeconds:F0}x real time)"));
+        Console.WriteLine(string.Create(inv, $"{scene}: {play.Wall.TotalSeconds:F3} s  ({3600 / play.Wall.TotalSeconds:F0}x real time, target >= 1000x; {play.Wall.TotalMilliseconds * 1000 / HourRun.Frames:F2} us a frame)"));
+        Console.WriteLine(string.Create(inv, $"played: {played}, {counted.TextChanges:N0} text changes"));
+        Console.WriteLine(string.Create(inv, $"allocated, whole hour: {play.TotalBytes:N0} B; gen0 collections {play.Gen0}"));
+        Console.WriteLine(string.Create(inv, $"allocated a frame after the first minute: {perFrame:F1} B, of which changed texts' strings {textPerFrame:F1} B, the rest {perFrame - textPerFrame:F1} B"));
+    }
+
     /// <summary>An hour of an empty world, the baseline the played hours are held against.</summary>
     public static TimeSpan Empty()
     {

@@ -13,25 +13,16 @@ namespace Blockyard.Benchmarks;
 /// </summary>
 internal static class ToyHourRun
 {
-    private const int Frames = HourRun.Frames;
-    private const int WarmUp = HourRun.WarmUp;
     private const long Kept = 100;
 
     public static int Run()
     {
-        var inv = CultureInfo.InvariantCulture;
         var empty = HeldHour.Empty();
         var play = PlayHour(countTexts: false);
         var counted = PlayHour(countTexts: true);
-        var steady = Frames - WarmUp;
-        var perFrame = (double)play.Hour.SteadyBytes / steady;
-        var textPerFrame = (double)counted.Hour.SteadyTextBytes / steady;
-        Console.WriteLine(string.Create(inv, $"one hour with all animals at the top, six employees hired, automatic selling of every kind above {Kept}: {Frames} frames of 1/60 s"));
-        Console.WriteLine(string.Create(inv, $"empty world: {empty.TotalSeconds:F3} s  ({3600 / empty.TotalSeconds:F0}x real time)"));
-        Console.WriteLine(string.Create(inv, $"main scene with the toy factory: {play.Hour.Wall.TotalSeconds:F3} s  ({3600 / play.Hour.Wall.TotalSeconds:F0}x real time, target >= 1000x; {play.Hour.Wall.TotalMilliseconds * 1000 / Frames:F2} us a frame)"));
-        Console.WriteLine(string.Create(inv, $"played: coins {play.CoinsBefore} -> {play.CoinsAfter}, {counted.Hour.TextChanges:N0} text changes"));
-        Console.WriteLine(string.Create(inv, $"allocated, whole hour: {play.Hour.TotalBytes:N0} B; gen0 collections {play.Hour.Gen0}"));
-        Console.WriteLine(string.Create(inv, $"allocated a frame after the first minute: {perFrame:F1} B, of which changed texts' strings {textPerFrame:F1} B, the rest {perFrame - textPerFrame:F1} B"));
+        HeldHour.Report(string.Create(CultureInfo.InvariantCulture,
+                $"one hour with all animals at the top, six employees hired, automatic selling of every kind above {Kept}"),
+            "main scene with the toy factory", $"coins {play.CoinsBefore} -> {play.CoinsAfter}", empty, play.Hour, counted.Hour);
         return 0;
     }
 
