@@ -176,6 +176,7 @@ internal static class AppMain
         // The lifecycle manager lives for the whole run, whichever scene the run starts in, so it is made here, and
         // before that scene: it sets the language its texts and unit symbols are made in.
         DataManager.EnsureCreated(world);
+        Blockyard.Game.Account.CloudSaveManager.EnsureCreated(world);
         Blockyard.Game.UI.SaveNotice.EnsureCreated(world);
         try
         {

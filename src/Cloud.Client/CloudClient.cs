@@ -91,6 +91,36 @@ public sealed class CloudClient : ICloudDatabase, IGameServices, IAsyncDisposabl
         }, done);
     }
 
+    public void KeepCopy(string path, Action<CloudResult> done)
+    {
+        var route = CopiesRoute(path);
+        Enqueue(async ct =>
+        {
+            var r = await Send(HttpMethod.Post, route, null, auth: true, ct);
+            return r.Ok ? CloudResult.Success(r.Body, r.Revision) : r.Result;
+        }, done);
+    }
+
+    public void ListCopies(string path, Action<CloudResult> done)
+    {
+        var route = CopiesRoute(path);
+        Enqueue(async ct =>
+        {
+            var r = await Send(HttpMethod.Get, route, null, auth: true, ct);
+            return r.Ok ? CloudResult.Success(r.Body, r.Revision) : r.Result;
+        }, done);
+    }
+
+    public void ReadCopy(string path, long id, Action<CloudResult> done)
+    {
+        var route = CopiesRoute(path) + "/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Enqueue(async ct =>
+        {
+            var r = await Send(HttpMethod.Get, route, null, auth: true, ct);
+            return r.Ok ? CloudResult.Success(r.Body, r.Revision) : r.Result;
+        }, done);
+    }
+
     public ICloudSubscription Subscribe(string path, Action<CloudChange> changed)
     {
         var s = new StreamSubscription(this, Route(path), changed, MainThreadQueue.Capture());
@@ -412,6 +442,9 @@ public sealed class CloudClient : ICloudDatabase, IGameServices, IAsyncDisposabl
         var keys = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         return "v1/db/" + string.Join('/', keys.Select(Uri.EscapeDataString));
     }
+
+    // Copies of an account document: "v1/copies/GameData/{account}", one copy below it by id.
+    private static string CopiesRoute(string path) => "v1/copies/" + Route(path)["v1/db/".Length..];
 
     private string Credentials(string name, string password) =>
         new JsonObject { ["name"] = name, ["password"] = password, ["deviceId"] = _deviceId }.ToJsonString();

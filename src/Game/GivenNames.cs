@@ -233,3 +233,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "given name", Scope = "member", Target = "~P:Blockyard.Game.Clouds.CloudScript.player_speed")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "given name", Scope = "member", Target = "~P:Blockyard.Game.Core.UnitString.unitSymbol")]
 [assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "given name", Scope = "member", Target = "~P:Blockyard.Game.Scenes.LoadingScene.nextSceneType")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "given name", Scope = "member", Target = "~P:Blockyard.Game.Account.IStartFlow.stat")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "given name", Scope = "member", Target = "~F:Blockyard.Game.Account.CloudSaveManager.appVersion")]
+[assembly: SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "given name", Scope = "member", Target = "~F:Blockyard.Game.Account.CloudSaveManager.dependencyStatus")]

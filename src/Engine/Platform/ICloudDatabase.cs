@@ -19,6 +19,19 @@ public interface ICloudDatabase
     /// </summary>
     void Update(string path, IReadOnlyDictionary<string, System.Text.Json.Nodes.JsonNode?> values, Action<CloudResult> done, long? ifRevision = null);
 
+    /// <summary>
+    /// Keeps a copy of the account document at <paramref name="path"/> on the server before something replaces it;
+    /// the newest few are kept. Answers the copy as {"id","revision","savedAt"}; a missing document keeps nothing
+    /// and answers "null".
+    /// </summary>
+    void KeepCopy(string path, Action<CloudResult> done);
+
+    /// <summary>The kept copies of the account document, newest first: {"copies":[{"id","revision","savedAt"}]}.</summary>
+    void ListCopies(string path, Action<CloudResult> done);
+
+    /// <summary>One kept copy as JSON text, with the revision it was taken at.</summary>
+    void ReadCopy(string path, long id, Action<CloudResult> done);
+
     /// <summary>The node's value now and after each change, until disposed or ended by the server.</summary>
     ICloudSubscription Subscribe(string path, Action<CloudChange> changed);
 }

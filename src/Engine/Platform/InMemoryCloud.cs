@@ -14,7 +14,14 @@ public sealed class InMemoryCloud : ICloudDatabase, IGameServices
     private readonly List<Subscription> _subscriptions = [];
     private readonly Dictionary<string, (string Password, string Id)> _named = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, long> _scores = new(StringComparer.Ordinal);
+    private readonly List<(string Doc, long Id, long Revision, DateTime SavedAt, string Json)> _copies = [];
     private int _nextId = 1;
+
+    /// <summary>Where the copies' times come from.</summary>
+    public ISystemClock Clock { get; set; } = new ManualSystemClock();
+
+    /// <summary>Copies kept per document, as on the server.</summary>
+    public const int CopiesKept = 5;
 
     /// <summary>False plays a network that is down: every request fails with <see cref="CloudError.Network"/>.</summary>
     public bool Reachable { get; set; } = true;
@@ -68,6 +75,42 @@ public sealed class InMemoryCloud : ICloudDatabase, IGameServices
         return CloudResult.Success(null, _revisions[doc]);
     });
 
+    public void KeepCopy(string path, Action<CloudResult> done) => Answer(done, () =>
+    {
+        var at = Keys(path);
+        var json = TextAt(at);
+        if (json == "null")
+            return CloudResult.Success("null");
+        var doc = DocKey(at);
+        var id = _copies.Count == 0 ? 1 : _copies.Max(c => c.Id) + 1;
+        var copy = (doc, id, RevisionOf(at), Clock.UtcNow.UtcDateTime, json);
+        _copies.Add(copy);
+        var mine = _copies.Where(c => c.Doc == doc).OrderByDescending(c => c.Id).Skip(CopiesKept).ToList();
+        foreach (var old in mine)
+            _copies.Remove(old);
+        return CloudResult.Success(CopyJson(copy).ToJsonString(), copy.Item3);
+    });
+
+    public void ListCopies(string path, Action<CloudResult> done) => Answer(done, () =>
+    {
+        var doc = DocKey(Keys(path));
+        var list = new JsonArray();
+        foreach (var c in _copies.Where(c => c.Doc == doc).OrderByDescending(c => c.Id))
+            list.Add(CopyJson(c));
+        return CloudResult.Success(new JsonObject { ["copies"] = list }.ToJsonString());
+    });
+
+    public void ReadCopy(string path, long id, Action<CloudResult> done) => Answer(done, () =>
+    {
+        var doc = DocKey(Keys(path));
+        foreach (var c in _copies)
+        {
+            if (c.Doc == doc && c.Id == id)
+                return CloudResult.Success(c.Json, c.Revision);
+        }
+        return CloudResult.Success("null");
+    });
+
     public ICloudSubscription Subscribe(string path, Action<CloudChange> changed)
     {
         var s = new Subscription(this, Keys(path), changed, MainThreadQueue.Capture());
@@ -75,6 +118,13 @@ public sealed class InMemoryCloud : ICloudDatabase, IGameServices
         s.Check();
         return s;
     }
+
+    private static JsonObject CopyJson((string Doc, long Id, long Revision, DateTime SavedAt, string Json) c) => new()
+    {
+        ["id"] = c.Id,
+        ["revision"] = c.Revision,
+        ["savedAt"] = c.SavedAt.ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+    };
 
     public void SignIn(string name, string password, Action<CloudResult> done) => Answer(done, () =>
     {

@@ -19,6 +19,9 @@ public sealed class CloudSaves
     /// <summary>The last-save time as shown and stored: 24-hour and the same in every region.</summary>
     public const string TimeFormat = "yyyy/MM/dd HH:mm:ss";
 
+    /// <summary>When the document was saved, in UTC, for the comparison before one save replaces another.</summary>
+    public const string SaveTimePath = "UserInfo/SaveTime/";
+
     private readonly ICloudDatabase _db;
     private readonly PrefData _data;
     private readonly UserInfo _user;
@@ -41,10 +44,24 @@ public sealed class CloudSaves
     public bool Unbound { get; private set; }
 
     /// <summary>
-    /// The document's revision as this device last saved, loaded or kept it; null before any, when a save goes only
-    /// where there is no document yet.
+    /// The document's revision as this device last saved, loaded or kept it, for the current account; null before
+    /// any, when a save goes only where there is no document yet. Kept in the store, so it holds across runs.
     /// </summary>
-    public long? Revision { get; private set; }
+    public long? Revision
+    {
+        get
+        {
+            var seen = PrefKeys.CloudSeen.Get(_data);
+            var colon = seen.LastIndexOf(':');
+            return colon > 0 && seen.AsSpan(0, colon).SequenceEqual(_user.accountID)
+                && long.TryParse(seen.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var r)
+                ? r
+                : null;
+        }
+        private set => PrefKeys.CloudSeen.Set(_data, value is { } r && AccountIds.IsValid(_user.accountID)
+            ? _user.accountID + ":" + r.ToString(CultureInfo.InvariantCulture)
+            : "");
+    }
 
     /// <summary>The account node's path, or null when the account id cannot name one.</summary>
     public string? NodePath => AccountIds.IsValid(_user.accountID) ? Root + "/" + _user.accountID : null;
@@ -61,6 +78,7 @@ public sealed class CloudSaves
         var values = new Dictionary<string, JsonNode?>(CloudDocumentTable.All.Count + 2, StringComparer.Ordinal);
         foreach (var (entryPath, text) in CloudDocument.Build(_data, _user))
             values[entryPath] = JsonValue.Create(text);
+        values[SaveTimePath] = JsonValue.Create(_clock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
         _db.Update(path, values, result =>
         {
             if (result.Ok)
@@ -73,13 +91,16 @@ public sealed class CloudSaves
         }, overwrite ? null : Revision ?? 0);
     });
 
-    /// <summary>Reads and checks the document; the plan is null unless the outcome is <see cref="CloudSaveOutcome.Done"/>.</summary>
-    public void Load(Action<CloudSaveOutcome, CloudLoadPlan?, long> done) => Enqueue(() =>
+    /// <summary>
+    /// Reads and checks the document; the plan is null unless the outcome is <see cref="CloudSaveOutcome.Done"/>.
+    /// The read's answer carries the document's revision and its text.
+    /// </summary>
+    public void Load(Action<CloudSaveOutcome, CloudLoadPlan?, CloudResult> done) => Enqueue(() =>
     {
         if (NodePath is not { } path)
         {
             _busy = false;
-            done(CloudSaveOutcome.NotNow, null, 0);
+            done(CloudSaveOutcome.NotNow, null, CloudResult.Failure(CloudError.BadRequest));
             Next();
             return;
         }
@@ -93,13 +114,23 @@ public sealed class CloudSaves
                 outcome = plan is null ? CloudSaveOutcome.Empty : plan.Ok ? CloudSaveOutcome.Done : CloudSaveOutcome.Refused;
             }
             _busy = false;
-            done(outcome, outcome == CloudSaveOutcome.Done ? plan : null, result.Revision);
+            done(outcome, outcome == CloudSaveOutcome.Done ? plan : null, result);
             Next();
         });
     });
 
+    /// <summary>Runs <paramref name="work"/> in turn with the saves and loads; it calls the given step when it is done.</summary>
+    public void Run(Action<Action> work) => Enqueue(() => work(() =>
+    {
+        _busy = false;
+        Next();
+    }));
+
     /// <summary>The player saw the document at <paramref name="revision"/> and kept the local state: later saves go over it.</summary>
     public void Keep(long revision) => Revision = revision;
+
+    /// <summary>Stops saving for good in this run: another device holds the account.</summary>
+    public void Unbind() => Unbound = true;
 
     /// <summary>Writes a loaded plan and takes its revision as the one this device last saw.</summary>
     public bool Apply(CloudLoadPlan plan, long revision)
@@ -115,6 +146,27 @@ public sealed class CloudSaves
         DateTime.TryParseExact(stored, [TimeFormat, "yyyy/MM/dd hh:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
             ? t
             : null;
+
+    /// <summary>The save time a document carries, as local time; null when it has none or it does not read.</summary>
+    public static DateTime? SavedAt(string? json, TimeZoneInfo zone)
+    {
+        if (string.IsNullOrEmpty(json))
+            return null;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("UserInfo", out var info) && info.ValueKind == System.Text.Json.JsonValueKind.Object
+                && info.TryGetProperty("SaveTime", out var t) && t.ValueKind == System.Text.Json.JsonValueKind.String
+                && DateTimeOffset.TryParse(t.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)
+                ? TimeZoneInfo.ConvertTime(at, zone).DateTime
+                : null;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+    }
 
     private CloudSaveOutcome Outcome(CloudResult result)
     {

@@ -11,7 +11,7 @@ public sealed class UserInfo
     /// <summary>This installation's identifier.</summary>
     public string devID = "";
 
-    /// <summary>Name of the player's account node in the cloud database (the device id for a guest).</summary>
+    /// <summary>Name of the player's account node in the cloud database, as the server issued it; empty until then.</summary>
     public string accountID = "";
 
     /// <summary>Display name: "Player" for a guest, the platform user name when signed in.</summary>

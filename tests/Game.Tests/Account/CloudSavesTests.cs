@@ -38,7 +38,7 @@ public sealed class CloudSavesTests
 
         var (other, otherData) = Device(cloud);
         (CloudSaveOutcome, CloudLoadPlan?, long) loaded = default;
-        other.Load((o, p, r) => loaded = (o, p, r));
+        other.Load((o, p, r) => loaded = (o, p, r.Revision));
         Assert.Equal(CloudSaveOutcome.Done, loaded.Item1);
         Assert.True(other.Apply(loaded.Item2!, loaded.Item3));
         Assert.Equal(321, PrefKeys.CristalCount.Get(otherData));
@@ -75,7 +75,7 @@ public sealed class CloudSavesTests
         PrefKeys.CristalCount.Set(firstData, 1);
         Assert.Equal(CloudSaveOutcome.Changed, Save(first));
         (CloudSaveOutcome, CloudLoadPlan?, long) loaded = default;
-        first.Load((o, p, r) => loaded = (o, p, r));
+        first.Load((o, p, r) => loaded = (o, p, r.Revision));
         Assert.Equal(9, loaded.Item2!.Values.Single(v => v.Key == PrefKeys.CristalCount).Value.Whole);
     }
 

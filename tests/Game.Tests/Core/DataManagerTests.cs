@@ -33,13 +33,13 @@ public sealed class DataManagerTests
     }
 
     [Fact]
-    public void The_identity_starts_as_a_guest_on_this_device()
+    public void The_identity_starts_as_a_guest_with_no_account_id_until_the_server_gives_one()
     {
         var game = new GameWorld(scene: null);
         var user = game.Manager.userInfo;
         Assert.Equal(ACCOUNT_TYPE.GUEST, user.accountType);
         Assert.Equal(game.Device.DeviceId, user.devID);
-        Assert.Equal(game.Device.DeviceId, user.accountID);
+        Assert.Equal("", user.accountID);
         Assert.Equal("", user.userName);
         Assert.Same(game.Manager, game.Run(() => DataManager.Instance));
     }

@@ -157,6 +157,8 @@ public static class PrefKeys
     public static readonly BoolKey FirstCon = Bool("FIRSTCON", true, "interface");
     public static readonly IntKey Review = Int("REVIEW", 0, "interface");
     public static readonly StringKey LastSaveTime = Text("lastSaveTime", "", "cloud save");
+    // "{account}:{revision}" of the cloud document as this device last saved, loaded or kept it.
+    public static readonly StringKey CloudSeen = Text("CloudSeenRevision", "", "cloud save");
     // Only whether it was ever written counts (IsStored).
     public static readonly BoolKey Update1035 = Bool("Update1035", false, "account");
 

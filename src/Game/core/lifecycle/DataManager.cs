@@ -100,7 +100,8 @@ public sealed partial class DataManager : Component, IApplicationHandler
 
         var deviceId = World.Platform.Device.DeviceId;
         userInfo.devID = deviceId;
-        userInfo.accountID = deviceId;
+        // The account id comes from the server (a guest's too); until it answers there is none to save under.
+        userInfo.accountID = "";
 
         var languages = World.Localization.Languages;
         sl = PlainKeys.Language.Get(orDefault: LanguageIndexOf(World.Platform.Device.SystemLanguage));

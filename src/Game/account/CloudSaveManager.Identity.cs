@@ -1,0 +1,352 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Blockyard.Engine.Platform;
+
+namespace Blockyard.Game.Account;
+
+/// <summary>
+/// The start-up checks, the identity record ("UserInfo" in the account's document) and the device binding. The
+/// server decides which device may write; the record's device id is how the other device hears it lost the account.
+/// </summary>
+public sealed partial class CloudSaveManager
+{
+    public const string VersionPath = "System/Version";
+
+    /// <summary>Tries per identity write before the account check runs again.</summary>
+    private const int IdentityTries = 3;
+
+    private ICloudSubscription? _binding;
+    private bool _boundHere;
+    private bool _ownIdSeen;
+    private bool _lost;
+
+    /// <summary>Asks the client whether it is usable: <see cref="STATUS.CloudReady"/>, or <see cref="STATUS.InternetReady"/> to ask again.</summary>
+    public void CloudInit(IStartFlow startManager)
+    {
+        ArgumentNullException.ThrowIfNull(startManager);
+        World.Platform.Cloud.CheckReady(result =>
+        {
+            dependencyStatus = result.Ok ? "available" : "unavailable";
+            startManager.stat = result.Ok ? STATUS.CloudReady : STATUS.InternetReady;
+        });
+    }
+
+    /// <summary>
+    /// Reads the lowest version allowed to play: <see cref="STATUS.VersionChecked"/> or <see cref="STATUS.VersionDinied"/>.
+    /// A failed read changes nothing (the flow's restart asks again); no version set, or one that is not text, lets
+    /// every build play.
+    /// </summary>
+    public void CheckCurrentVersion(IStartFlow startManager)
+    {
+        ArgumentNullException.ThrowIfNull(startManager);
+        World.Platform.Cloud.Read(VersionPath, result =>
+        {
+            if (!result.Ok)
+                return;
+            var server = TextOf(result.Json);
+            if (server is null)
+                Log.Info("no lowest version is set on the server; every build plays");
+            startManager.stat = server is null || VersionCompare(server) ? STATUS.VersionChecked : STATUS.VersionDinied;
+        });
+    }
+
+    /// <summary>True when this build may play against the server's lowest version.</summary>
+    public bool VersionCompare(string serverVersion) => VersionCompare(serverVersion, appVersion);
+
+    /// <summary>
+    /// Compares dotted versions part by part as numbers, the first differing part deciding (1.1.0 is newer than
+    /// 1.0.40); a missing part counts as 0 and a part's digits are read up to the first non-digit.
+    /// </summary>
+    public static bool VersionCompare(string serverVersion, string appVersion)
+    {
+        var server = (serverVersion ?? "").Split('.');
+        var app = (appVersion ?? "").Split('.');
+        for (var i = 0; i < Math.Max(server.Length, app.Length); i++)
+        {
+            var s = i < server.Length ? Part(server[i]) : 0;
+            var a = i < app.Length ? Part(app[i]) : 0;
+            if (a != s)
+                return a > s;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The account check: <see cref="STATUS.AccountPending"/> while the account has no node (or no id yet),
+    /// <see cref="STATUS.CloudReady"/> to retry a failed read, the load offer when the cloud holds a save this
+    /// device has not seen, else <see cref="STATUS.AccountReady"/>.
+    /// </summary>
+    public void SearchUserId(IStartFlow startManager)
+    {
+        ArgumentNullException.ThrowIfNull(startManager);
+        if (Saves.NodePath is not { } path)
+        {
+            startManager.stat = STATUS.AccountPending;
+            return;
+        }
+        var account = DataManager.Instance!.userInfo.accountID;
+        World.Platform.Cloud.Read(path, result =>
+        {
+            if (account != DataManager.Instance?.userInfo.accountID)
+            {
+                startManager.stat = STATUS.CloudReady;
+                return;
+            }
+            if (!result.Ok)
+            {
+                // Not "no data": the read failed, so the check runs again.
+                startManager.stat = STATUS.CloudReady;
+                return;
+            }
+            if (result.Json is null or "null")
+            {
+                startManager.stat = STATUS.AccountPending;
+                return;
+            }
+            if (HasGameData(result.Json) && Saves.Revision != result.Revision)
+            {
+                startManager.stat = STATUS.FirstConnectButHasServerData;
+                return;
+            }
+            if (!HasGameData(result.Json))
+            {
+                // Only the identity record: nothing of the player's to lose, so saves may go over it.
+                Saves.Keep(result.Revision);
+                if (PlainKeys.FirstConnect.Get() > 0 || !PrefKeys.Update1035.IsStored(PrefStore.Of(World)))
+                    PlainKeys.FirstConnect.Set(-1);
+            }
+            Saves.AccountReady = true;
+            startManager.stat = STATUS.AccountReady;
+        });
+    }
+
+    /// <summary>After a sign-in attempt: writes the identity record when the account has none yet.</summary>
+    public void SearchUserId()
+    {
+        if (Saves.NodePath is not { } path)
+            return;
+        World.Platform.Cloud.Read(path, result =>
+        {
+            if (result.Ok && result.Json is null or "null")
+                JoinID();
+        });
+    }
+
+    /// <summary>A new identity record for an account that has no document yet.</summary>
+    public void JoinID() => WriteIdentity(onlyIfNew: true, tries: IdentityTries, done: null);
+
+    /// <summary>Rewrites the identity record with this device's id, which tells another device it lost the account.</summary>
+    public void UpdateDeviceID() => WriteIdentity(onlyIfNew: false, tries: IdentityTries, done: null);
+
+    /// <summary>
+    /// The player chose a new game over the account's save: a copy of the cloud document is kept, this device takes
+    /// the account, the identity record is rewritten and this device's state is saved over the document. Nothing
+    /// changes when the copy cannot be kept.
+    /// </summary>
+    public void NewJoinID(IStartFlow? startManager, Action<CloudSaveOutcome>? done = null)
+    {
+        PlainKeys.FirstConnect.Set(-1);
+        KeepCloudCopy(kept =>
+        {
+            if (!kept)
+            {
+                done?.Invoke(CloudSaveOutcome.Failed);
+                return;
+            }
+            BindThisDevice(bound =>
+            {
+                if (!bound.Ok)
+                {
+                    done?.Invoke(CloudSaveOutcome.Failed);
+                    return;
+                }
+                Saves.AccountReady = true;
+                Save(alert: false, overwrite: true, done);
+            });
+        });
+    }
+
+    /// <summary>This device takes the account on the server, then says so in the identity record.</summary>
+    public void BindThisDevice(Action<CloudResult>? done = null)
+    {
+        World.Platform.GameServices.BindDevice(result =>
+        {
+            if (result.Ok)
+            {
+                _boundHere = true;
+                WriteIdentity(onlyIfNew: false, tries: IdentityTries, done: () => done?.Invoke(result));
+            }
+            else
+                done?.Invoke(result);
+        });
+    }
+
+    /// <summary>Listens to the record's device id for the rest of the run (once): another device's id stops this one.</summary>
+    public void AddLogOutFunction()
+    {
+        var manager = DataManager.Instance;
+        if (manager is null || manager.isAddCloudEvent || Saves.NodePath is not { } path)
+            return;
+        manager.isAddCloudEvent = true;
+        _binding = World.Platform.Cloud.Subscribe(path + "/UserInfo/DeviceID", LogOutFunction);
+    }
+
+    /// <summary>One event of the device-id stream.</summary>
+    public void LogOutFunction(CloudChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        switch (change.Kind)
+        {
+            case CloudChangeKind.Error:
+                Log.Warn("the device binding stream: " + (change.Message ?? "error"));
+                return;
+            case CloudChangeKind.Unbound:
+                LostAccount();
+                return;
+            case CloudChangeKind.Revoked:
+                Log.Info("the device binding stream ended with the session");
+                return;
+        }
+        var id = TextOf(change.Json);
+        var own = DataManager.Instance?.userInfo.devID;
+        if (id is null)
+            return;
+        if (id == own)
+        {
+            _ownIdSeen = _boundHere;
+            return;
+        }
+        // Before this device took the account the record names the last one; only a change after counts.
+        if (_ownIdSeen)
+            LostAccount();
+    }
+
+    /// <summary>
+    /// A sign-in during play changed the account: nothing more is saved under the old one, the listener goes, and
+    /// the title scene runs the account check and the load offer again for the new one.
+    /// </summary>
+    public void AccountChanged()
+    {
+        Saves.AccountReady = false;
+        _binding?.Dispose();
+        _binding = null;
+        _boundHere = false;
+        _ownIdSeen = false;
+        if (DataManager.Instance is { } manager)
+        {
+            manager.isAddCloudEvent = false;
+            manager.Save();
+        }
+        ReopenTitle();
+    }
+
+    private void LostAccount()
+    {
+        Saves.Unbind();
+        if (_lost)
+            return;
+        _lost = true;
+        DataManager.Instance?.QuitPanelOn();
+    }
+
+    private void WriteIdentity(bool onlyIfNew, int tries, Action? done)
+    {
+        var user = DataManager.Instance!.userInfo;
+        if (Saves.NodePath is not { } path)
+        {
+            done?.Invoke();
+            return;
+        }
+        var record = new Dictionary<string, JsonNode?>(StringComparer.Ordinal)
+        {
+            ["UserInfo/Type/"] = user.accountType.ToString(),
+            ["UserInfo/AccountID/"] = user.accountID,
+            ["UserInfo/DeviceID/"] = user.devID,
+            ["UserInfo/CreateTime/"] = World.Platform.Clock.LocalNow.ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture),
+        };
+        // Over the revision this device knows, so that write is still one it knows all of; else as it stands.
+        var seen = onlyIfNew ? 0 : Saves.Revision;
+        Saves.Run(next => World.Platform.Cloud.Update(path, record, result =>
+        {
+            if (result.Ok)
+            {
+                if (seen is not null)
+                    Saves.Keep(result.Revision);
+                next();
+                done?.Invoke();
+                return;
+            }
+            next();
+            if (result.Error == CloudError.DeviceNotBound)
+            {
+                LostAccount();
+                done?.Invoke();
+            }
+            else if (result.Error == CloudError.RevisionChanged && !onlyIfNew && seen is not null)
+                WriteUnchecked(path, record, done);
+            else if (result.Error == CloudError.RevisionChanged)
+                done?.Invoke();
+            else if (tries > 1)
+                WriteIdentity(onlyIfNew, tries - 1, done);
+            else
+            {
+                // Given up for now: the check runs again and so does the write.
+                Log.Warn("the identity record could not be written: " + (result.Message ?? result.Error.ToString()));
+                done?.Invoke();
+                SearchUserId();
+            }
+        }, seen));
+    }
+
+    private void WriteUnchecked(string path, Dictionary<string, JsonNode?> record, Action? done) =>
+        Saves.Run(next => World.Platform.Cloud.Update(path, record, result =>
+        {
+            next();
+            if (result.Error == CloudError.DeviceNotBound)
+                LostAccount();
+            done?.Invoke();
+        }));
+
+    private static bool HasGameData(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("money", out var money) && money.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A JSON text value as text; null for anything else (missing, a number, an object, not JSON).</summary>
+    private static string? TextOf(string? json)
+    {
+        if (string.IsNullOrEmpty(json))
+            return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == JsonValueKind.String ? doc.RootElement.GetString() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static long Part(string text)
+    {
+        long n = 0;
+        foreach (var c in text.AsSpan().Trim())
+        {
+            if (!char.IsAsciiDigit(c) || n > long.MaxValue / 10 - 9)
+                break;
+            n = n * 10 + (c - '0');
+        }
+        return n;
+    }
+}
