@@ -1,6 +1,7 @@
 using System.Globalization;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Tweens;
+using Blockyard.Game.Account;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.UI;
 
@@ -141,6 +142,8 @@ public sealed class AttendanceManager : Component, IAttendanceView
         var dayIndex = book.NextDay - 1;
         if (book.CheckIn(baseDiaCnt) is not { } paid)
             return;
+        // The day's counters were just reset: the cloud gets them now, and the whole check-in at its end.
+        CloudSaveManager.Instance?.Save(false);
         if ((UB ?? UIButton.Instance) is { } shell)
             shell.AttendancePopupOn();
         else
@@ -164,6 +167,7 @@ public sealed class AttendanceManager : Component, IAttendanceView
         GameManager.Instance?.CheckRouletteAlert();
         GameManager.Instance?.CheckMineAlert();
         data.Save();
+        CloudSaveManager.Instance?.Save(false);
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using Blockyard.Game.Account;
+
 namespace Blockyard.Game.Goals;
 
 /// <summary>Coupons and gifts over the store: each code pays once, whether typed or taken as a gift.</summary>
@@ -14,6 +16,7 @@ public sealed class CouponBook(PrefData data)
         row.Flag.Set(data, true);
         Crystals.Add(data, row.Crystals);
         data.Save();
+        CloudSaveManager.Instance?.Save(false);
         return CouponResult.Paid;
     }
 
@@ -25,6 +28,7 @@ public sealed class CouponBook(PrefData data)
         row.Flag.Set(data, true);
         Crystals.Add(data, row.Crystals);
         data.Save();
+        CloudSaveManager.Instance?.Save(false);
         return true;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Tweens;
+using Blockyard.Game.Account;
 using Blockyard.Game.Blocks;
 using Blockyard.Game.Boosts;
 
@@ -101,6 +102,7 @@ public sealed class RouletteManager : Component
         Board.Draw(World.Random);
         if (flush)
             PrefStore.Save();
+        CloudSaveManager.Instance?.Save(false);
         GetRouletteBlockID();
     }
 
@@ -272,6 +274,7 @@ public sealed class RouletteManager : Component
             board.Pay(-1, 0);
             UpdateStateObj();
             PrefStore.Save();
+            CloudSaveManager.Instance?.Save(false);
             return;
         }
         board.Pay(slot.id, slot.cnt);
@@ -284,6 +287,7 @@ public sealed class RouletteManager : Component
         focusImage?.SetActive(true);
         UpdateStateObj();
         PrefStore.Save();
+        CloudSaveManager.Instance?.Save(false);
     }
 
     private void ShowResult()
