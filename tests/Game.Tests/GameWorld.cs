@@ -5,6 +5,7 @@ using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
 using Blockyard.Engine.Rendering;
 using Blockyard.Engine.Scripting;
+using Blockyard.Game.Account;
 using Blockyard.Game.UI;
 
 namespace Blockyard.Game.Tests;
@@ -31,7 +32,7 @@ internal sealed class GameWorld : IDisposable
     /// </summary>
     public GameWorld(int? scene = MainSceneBuilder.Number, ulong seed = 1, string? dataDir = null, IPrefStorage? storage = null,
         ManualSystemClock? clock = null, FakeDeviceInfo? device = null, Vector2? screen = null, Action? before = null,
-        bool start = true, bool boosts = false)
+        bool start = true, bool boosts = false, ICloudDatabase? cloud = null)
     {
         var assets = new AssetCatalog(RepoPaths.Assets);
         Clock = clock ?? new ManualSystemClock();
@@ -48,6 +49,8 @@ internal sealed class GameWorld : IDisposable
                 Web = Web,
                 Screen = new FakeScreenControl(),
                 Clock = Clock,
+                Cloud = cloud!,
+                GameServices = (cloud as IGameServices)!,
             },
         });
         if (screen is { } size)
@@ -67,6 +70,7 @@ internal sealed class GameWorld : IDisposable
             Run(before);
         // As the App does: the lifecycle manager first, so the scene is made in the stored language.
         Manager = DataManager.EnsureCreated(World);
+        Cloud = CloudSaveManager.EnsureCreated(World);
         SaveNotice.EnsureCreated(World);
         if (scene is { } first)
             Run(() => World.Scenes.Load(first));
@@ -85,6 +89,8 @@ internal sealed class GameWorld : IDisposable
     public PrefData Data { get; }
 
     public DataManager Manager { get; }
+
+    public CloudSaveManager Cloud { get; }
 
     /// <summary>Runs the first frame: everything in the scene starts.</summary>
     public void Begin() => _host.Step();

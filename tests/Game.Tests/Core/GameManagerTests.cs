@@ -52,7 +52,9 @@ public sealed class GameManagerTests
             PrefKeys.OffTime.Set(TimeStamp.Format(start.AddSeconds(-30)));
             PrefKeys.BlockReWork.Set(0);
             PrefKeys.EarlierCount[1].Set(7);
-            DataManager.EnsureCreated(World.Current).CrystalCooldownElapsed += _ => cooldowns++;
+            var manager = DataManager.EnsureCreated(World.Current);
+            manager.CrystalCooldownElapsed += _ => cooldowns++;
+            manager.userInfo.accountID = "e5551ca378a7f6542a46d93b";
         });
         AddAnimals(game);
         game.Begin();
@@ -61,8 +63,8 @@ public sealed class GameManagerTests
         Assert.Equal(-1, game.Get(PlainKeys.FirstConnect));
         Assert.Equal("1,234,567", game.Text("//CoinText"));
         Assert.Equal("42", game.Text("//CristalText"));
-        // The screen shows a short form of the id, never the whole installation id.
-        Assert.Equal("ID : test-dev", game.Text("//idText"));
+        // The screen shows a short form of the account id.
+        Assert.Equal("ID : e5551ca3", game.Text("//idText"));
 
         // The owned rabbit shows with its unlocked panel, and the next animal's lock icon goes.
         Assert.False(game.Find("Animal_0").ActiveSelf);
