@@ -113,7 +113,7 @@ public sealed class CloudClient : ICloudDatabase, IGameServices, IAsyncDisposabl
 
     public void ReadCopy(string path, long id, Action<CloudResult> done)
     {
-        var route = CopiesRoute(path) + "/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var route = CopiesRoute(path) + "?id=" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Enqueue(async ct =>
         {
             var r = await Send(HttpMethod.Get, route, null, auth: true, ct);
@@ -443,7 +443,7 @@ public sealed class CloudClient : ICloudDatabase, IGameServices, IAsyncDisposabl
         return "v1/db/" + string.Join('/', keys.Select(Uri.EscapeDataString));
     }
 
-    // Copies of an account document: "v1/copies/GameData/{account}", one copy below it by id.
+    // Copies of an account document: "v1/copies/GameData/{account}", one of them by "?id=".
     private static string CopiesRoute(string path) => "v1/copies/" + Route(path)["v1/db/".Length..];
 
     private string Credentials(string name, string password) =>

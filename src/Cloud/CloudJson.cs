@@ -19,4 +19,6 @@ namespace Blockyard.Cloud;
 [JsonSerializable(typeof(WriteResponse))]
 [JsonSerializable(typeof(LeaderboardResponse))]
 [JsonSerializable(typeof(LeaderboardRow))]
+[JsonSerializable(typeof(CopyRow))]
+[JsonSerializable(typeof(CopyListResponse))]
 internal sealed partial class CloudJson : JsonSerializerContext;

@@ -146,6 +146,7 @@ public sealed class CloudServer : IAsyncDisposable
         AuthRoutes.Map(app, svc);
         DbRoutes.Map(app, svc, app.Lifetime);
         LeaderboardRoutes.Map(app, svc);
+        CopyRoutes.Map(app, svc);
         app.MapFallback(ctx => CloudService.WriteError(ctx, 404, "not_found", "no such route"));
     }
 

@@ -59,4 +59,12 @@ public interface ICloudStore : IAsyncDisposable
     Task<IReadOnlyList<ScoreEntry>> TopScoresAsync(int limit, CancellationToken ct);
 
     Task<ScoreEntry?> RankOfAsync(string accountId, CancellationToken ct);
+
+    /// <summary>Keeps a copy of the account's document; only the newest <paramref name="keep"/> stay. Answers its id.</summary>
+    Task<long> KeepCopyAsync(string accountId, StoredDocument document, DateTimeOffset at, int keep, CancellationToken ct);
+
+    /// <summary>The account's kept copies, newest first, without their bodies.</summary>
+    Task<IReadOnlyList<StoredCopy>> ListCopiesAsync(string accountId, CancellationToken ct);
+
+    Task<StoredCopy?> ReadCopyAsync(string accountId, long id, CancellationToken ct);
 }

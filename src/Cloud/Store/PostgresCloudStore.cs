@@ -10,7 +10,7 @@ namespace Blockyard.Cloud.Store;
 /// after another across instances; every change is announced with NOTIFY inside its transaction, which PostgreSQL
 /// delivers after the commit to every instance's listening connection.
 /// </summary>
-public sealed class PostgresCloudStore : ICloudStore
+public sealed partial class PostgresCloudStore : ICloudStore
 {
     private const string Channel = "blockyard_changes";
 

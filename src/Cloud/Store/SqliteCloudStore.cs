@@ -8,7 +8,7 @@ namespace Blockyard.Cloud.Store;
 /// before its reply. SQLite has one writer at a time; a lock in this process queues writers instead of letting them
 /// spin on the file lock.
 /// </summary>
-public sealed class SqliteCloudStore : ICloudStore
+public sealed partial class SqliteCloudStore : ICloudStore
 {
     public const string FileName = "cloud.db";
 
