@@ -141,12 +141,16 @@ public sealed partial class CloudSaveManager
 
     /// <summary>
     /// The player chose a new game over the account's save: a copy of the cloud document is kept, this device takes
-    /// the account, the identity record is rewritten and this device's state is saved over the document. Nothing
-    /// changes when the copy cannot be kept.
+    /// the account, the identity record is rewritten and this device's state is saved over the document as offered.
+    /// Nothing changes when the copy cannot be kept; a document that moved on since the offer answers Changed.
     /// </summary>
     public void NewJoinID(IStartFlow? startManager, Action<CloudSaveOutcome>? done = null)
     {
         PlainKeys.FirstConnect.Set(-1);
+        // Over the document the player was offered; without an offer, over whatever is there.
+        var offered = _lastOffer is { } o && o.AccountId == DataManager.Instance?.userInfo.accountID ? o : null;
+        if (offered is not null)
+            Saves.Keep(offered.Revision);
         KeepCloudCopy(kept =>
         {
             if (!kept)
@@ -162,7 +166,7 @@ public sealed partial class CloudSaveManager
                     return;
                 }
                 Saves.AccountReady = true;
-                Save(alert: false, overwrite: true, done);
+                Save(alert: false, overwrite: offered is null, done);
             });
         });
     }

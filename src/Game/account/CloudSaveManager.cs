@@ -22,6 +22,7 @@ public sealed partial class CloudSaveManager : Component
     public string appVersion = "";
 
     private CloudSaves? _saves;
+    private CloudLoadOffer? _lastOffer;
 
     public static CloudSaveManager? Instance => WorldSingleton.Instance<CloudSaveManager>();
 
@@ -101,7 +102,8 @@ public sealed partial class CloudSaveManager : Component
             }
             var cloud = SaveSummary.Of(plan, data, CloudSaves.SavedAt(result.Json, World.Platform.Clock.LocalZone));
             var local = SaveSummary.Of(data, World.Platform.Clock.LocalNow.DateTime);
-            done(CloudSaveOutcome.Done, new CloudLoadOffer(local, cloud, result.Revision, plan, account));
+            _lastOffer = new CloudLoadOffer(local, cloud, result.Revision, plan, account);
+            done(CloudSaveOutcome.Done, _lastOffer);
         });
     }
 
@@ -157,6 +159,8 @@ public sealed partial class CloudSaveManager : Component
             done?.Invoke(CloudSaveOutcome.NotNow);
             return;
         }
+        // Over the document the player saw: one that moved on since is asked about again, not replaced.
+        Saves.Keep(offer.Revision);
         KeepCloudCopy(kept =>
         {
             if (!kept)
@@ -164,7 +168,7 @@ public sealed partial class CloudSaveManager : Component
                 done?.Invoke(CloudSaveOutcome.Failed);
                 return;
             }
-            Save(alert: false, overwrite: true, done);
+            Save(false, done);
         });
     }
 
