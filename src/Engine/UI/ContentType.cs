@@ -10,4 +10,7 @@ public enum ContentType
 
     /// <summary>Digits, one leading minus and one decimal point (a comma is taken as a point).</summary>
     DecimalNumber,
+
+    /// <summary>Any text, shown as one dot a character so it cannot be read over a shoulder.</summary>
+    Password,
 }

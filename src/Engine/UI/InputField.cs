@@ -35,7 +35,20 @@ public sealed class InputField : Component, IPointerClickHandler, IRenderable
     /// <summary>Most characters (codepoints) the value may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
 
-    public ContentType ContentType { get; set; }
+    /// <summary>The dot a <see cref="ContentType.Password"/> field shows for each character.</summary>
+    public const char PasswordDot = '\u2022';
+
+    private ContentType _contentType;
+
+    public ContentType ContentType
+    {
+        get => _contentType;
+        set
+        {
+            _contentType = value;
+            Refresh();
+        }
+    }
 
     public bool Interactable { get; set; } = true;
 
@@ -111,7 +124,8 @@ public sealed class InputField : Component, IPointerClickHandler, IRenderable
             return;
         if (!CanvasSpace.TryRelative(text.Transform, Transform, out var textToField))
             return;
-        var top = text.CaretLocal(_caret, out var height);
+        var shownCaret = _contentType == ContentType.Password ? CodepointCount(_value.AsSpan(0, _caret)) : _caret;
+        var top = text.CaretLocal(shownCaret, out var height);
         var color = CaretColor with { A = (byte)MathF.Round(CaretColor.A * Math.Clamp(alpha, 0f, 1f)) };
         list.AddRect(new Core.Rect(top.X - (CaretWidth * 0.5f), top.Y - height, CaretWidth, height), textToField * toCanvas, color);
     }
@@ -175,7 +189,7 @@ public sealed class InputField : Component, IPointerClickHandler, IRenderable
                 continue;
             if (CharacterLimit > 0 && count >= CharacterLimit)
                 break;
-            if (ContentType != ContentType.Standard)
+            if (ContentType is ContentType.IntegerNumber or ContentType.DecimalNumber)
             {
                 if (len == 2 || !Accepts(ref c, sb))
                     continue;
@@ -241,7 +255,7 @@ public sealed class InputField : Component, IPointerClickHandler, IRenderable
         if (_textComponent is not null)
         {
             _textComponent.RichText = false;
-            _textComponent.Value = _value;
+            _textComponent.Value = _contentType == ContentType.Password ? new string(PasswordDot, CodepointCount(_value)) : _value;
         }
         if (_placeholder is not null)
             _placeholder.Enabled = _value.Length == 0;
@@ -264,7 +278,7 @@ public sealed class InputField : Component, IPointerClickHandler, IRenderable
     private int SnapToCodepoint(int index) =>
         index > 0 && index < _value.Length && char.IsLowSurrogate(_value[index]) && char.IsHighSurrogate(_value[index - 1]) ? index - 1 : index;
 
-    private static int CodepointCount(string s)
+    private static int CodepointCount(ReadOnlySpan<char> s)
     {
         var n = 0;
         for (var i = 0; i < s.Length; i++)

@@ -73,6 +73,22 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_password_field_keeps_what_is_typed_and_shows_one_dot_a_character()
+    {
+        var (kit, field) = Field(ContentType.Password);
+        kit.Tap(UiKit.Center);
+        kit.World.Input.Type("a😀<b>1");
+        kit.Host.Step();
+        kit.World.Input.KeyTap(Key.Left);
+        kit.Host.Step();
+        Assert.Equal("a😀<b>1", field.Value);
+        Assert.Equal(new string(InputField.PasswordDot, 6), field.TextComponent!.VisibleText);
+        // The caret stands after the fifth dot (of 15.4 px, as every glyph of the test font), not at index 6 of the value.
+        var caret = Assert.Single(kit.Draw().Commands.ToArray(), c => c.Kind == Engine.Rendering.DrawKind.Quad && c.P1.X - c.P0.X == field.CaretWidth);
+        Assert.Equal(220 + (5 * 15.4f), (caret.P0.X + caret.P1.X) / 2, 3);
+    }
+
+    [Fact]
     public void Editing_keys_move_the_caret_and_enter_or_a_tap_elsewhere_ends_the_edit()
     {
         var (kit, field) = Field();

@@ -64,7 +64,8 @@ public sealed partial class TermCoverageTests
             .Concat(Blockyard.Game.Toys.StaffLooks.NameTerms)
             .Concat(Blockyard.Game.UI.Tutorial.TutorialSteps.All.Select(step => step.Term))
             .Concat(Blockyard.Game.UI.Tutorial.TalkLines.Cheerful).Concat(Blockyard.Game.UI.Tutorial.TalkLines.Gloomy)
-            .Concat(Blockyard.Game.UI.Tutorial.Catoon.PageTerms);
+            .Concat(Blockyard.Game.UI.Tutorial.Catoon.PageTerms)
+            .Concat(Blockyard.Game.Account.UI.SignInDialog.Terms).Concat(Blockyard.Game.Account.UI.SaveCompareDialog.Terms);
         var missing = terms.Where(term => !service.Has(language, term)).ToList();
         Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(" | ", missing)}");
     }
