@@ -85,7 +85,10 @@ public sealed partial class CloudSaveManager : Component
         }, overwrite);
     }
 
-    /// <summary>Reads and checks the account's document and sums up both sides; the offer is null unless Done.</summary>
+    /// <summary>
+    /// Reads and checks the account's document and sums up both sides. The offer is null unless Done, or Refused for
+    /// a document the game cannot load (its offer cannot load, but <see cref="Overwrite"/> can replace it).
+    /// </summary>
     public void Offer(Action<CloudSaveOutcome, CloudLoadOffer?> done)
     {
         var data = PrefStore.Of(World);
@@ -95,9 +98,22 @@ public sealed partial class CloudSaveManager : Component
         {
             if (outcome == CloudSaveOutcome.Unbound)
                 LostAccount();
-            if (plan is null || account != user.accountID)
+            if (account != user.accountID)
             {
-                done(plan is null ? outcome : CloudSaveOutcome.NotNow, null);
+                done(CloudSaveOutcome.NotNow, null);
+                return;
+            }
+            if (outcome == CloudSaveOutcome.Refused && result.Ok)
+            {
+                // Not loadable, but the player may still replace it (a copy is kept): the offer says it can't load.
+                var unreadable = new SaveSummary(0, 0, 0, 0, 0, CloudSaves.SavedAt(result.Json, World.Platform.Clock.LocalZone));
+                _lastOffer = new CloudLoadOffer(SaveSummary.Of(data, World.Platform.Clock.LocalNow.DateTime), unreadable, result.Revision, null, account);
+                done(CloudSaveOutcome.Refused, _lastOffer);
+                return;
+            }
+            if (plan is null)
+            {
+                done(outcome, null);
                 return;
             }
             var cloud = SaveSummary.Of(plan, data, CloudSaves.SavedAt(result.Json, World.Platform.Clock.LocalZone));
@@ -122,7 +138,7 @@ public sealed partial class CloudSaveManager : Component
             return;
         }
         var data = PrefStore.Of(World);
-        if (!BackUpBeforeLoad(data))
+        if (offer.Plan is null || !BackUpBeforeLoad(data))
         {
             done?.Invoke(false);
             return;

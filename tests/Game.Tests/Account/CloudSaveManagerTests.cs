@@ -209,4 +209,28 @@ public sealed class CloudSaveManagerTests
         Assert.Equal(0f, game.World.Clock.TimeScale);
         Assert.Equal(CloudSaveOutcome.NotNow, Save(game));
     }
+
+    [Fact]
+    public void A_cloud_save_the_game_cannot_load_cannot_be_loaded_but_can_be_replaced_with_a_copy_kept()
+    {
+        var cloud = new InMemoryCloud();
+        var game = Game(cloud);
+        Write(cloud, "GameData/" + game.Manager.userInfo.accountID, new() { ["money/CRISTALCOUNT/"] = "lots" });
+        Assert.Equal(STATUS.FirstConnectButHasServerData, Step(game, game.Cloud.SearchUserId));
+        game.Set(PrefKeys.CristalCount, 8);
+        var (outcome, offer) = Offer(game);
+        Assert.Equal(CloudSaveOutcome.Refused, outcome);
+        Assert.False(offer!.CanLoad);
+        bool? loaded = null;
+        game.Run(() => game.Cloud.Load(offer, new Flow(), ok => loaded = ok));
+        Assert.False(loaded);
+        Assert.Equal(8, game.Get(PrefKeys.CristalCount));
+
+        game.Run(() => game.Cloud.Saves.AccountReady = true);
+        Assert.Equal(CloudSaveOutcome.Done, Answer<object>(game, d => game.Cloud.Overwrite(offer, o => d(o))));
+        Assert.Equal(8, Offer(game).Offer!.Cloud.Crystals);
+        var copies = Answer<Tuple<bool, IReadOnlyList<CloudCopy>>>(game, d => game.Cloud.ListCopies((ok, list) => d(Tuple.Create(ok, list))));
+        // The unloadable copy is kept on the server but not listed as one to restore.
+        Assert.Empty(copies.Item2);
+    }
 }
