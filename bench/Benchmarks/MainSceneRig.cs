@@ -146,7 +146,11 @@ internal sealed class MainSceneRig
         using (world.Enter())
             world.Scenes.Load(MainSceneBuilder.Number);
         var host = new HeadlessHost(world);
-        DataManager.EnsureCreated(world);
+        var manager = DataManager.EnsureCreated(world);
+        // The autosave runs as in the game: an account on the in-memory cloud, settled, so every save goes.
+        var cloud = Blockyard.Game.Account.CloudSaveManager.EnsureCreated(world);
+        manager.userInfo.accountID = "benchaccount0000000000001";
+        cloud.Saves.AccountReady = true;
         for (var i = 0; i < 10; i++)
             host.Step();
         return (world, host);
