@@ -59,7 +59,7 @@ internal static class ShellSection
 
     private static void Settings(Scene scene, Transform canvas, UIButton shell, SoundManager sound)
     {
-        var popup = MainSceneKit.Popup(scene, canvas, shell, "Setting", "설정", 760, out var window);
+        var popup = MainSceneKit.Popup(scene, canvas, shell, "Setting", "설정", 840, out var window);
         var caption = Term(scene, "SoundCaption", window, "사운드", 30, TextAnchor.MiddleLeft, bold: true);
         Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(-120, -128), new Vector2(240, 60));
         var on = Button(scene, "Btn_SoundOn", window, "켜짐", MainSceneKit.Sell, 26);
@@ -87,6 +87,8 @@ internal static class ShellSection
             ("Btn_LanguagePopupOn", "언어", MainSceneKit.Convert, shell.LanguagePopupOn),
             ("Btn_BackupPopupOn", "백업", MainSceneKit.Convert, shell.BackupPopupOn),
             ("Btn_StatsPopupOn", "통계", MainSceneKit.Convert, shell.StatsPopupOn),
+            ("Btn_CloudSavePopupOn", "클라우드 저장", MainSceneKit.Convert, shell.CloudSavePopupOn),
+            ("Btn_LeaderboardBtn", "리더보드", MainSceneKit.Convert, shell.LeaderboardBtn),
             ("Btn_KeyHelpPopupOn", "단축키", MainSceneKit.Convert, shell.KeyHelpPopupOn),
             ("Btn_ReviewPopupOn", "리뷰 남기기", MainSceneKit.Sell, shell.ReviewPopupOn),
             ("Btn_HomePage", "공식 커뮤니티", MainSceneKit.Sell, shell.HomePage),

@@ -22,6 +22,15 @@ public sealed partial class UIButton
 
     public void StatsPopupOn() => Open(StatsPopup);
 
+    /// <summary>The cloud save panel and the leaderboard's buttons (account/panel).</summary>
+    public GameObject? CloudSavePopup;
+
+    public void CloudSavePopupOn() => Open(CloudSavePopup);
+
+    public Account.Panel.GameServicesButtons? GameServicesButtons;
+
+    public void LeaderboardBtn() => GameServicesButtons?.LeaderboardBtn();
+
     /// <summary>
     /// The next notation, kept on the device; the screen comes up again through the loading scene, so every
     /// number shows in it at once.

@@ -1,0 +1,13 @@
+namespace Blockyard.Game.Account.Panel;
+
+/// <summary>One line of the leaderboard: rank, name, score.</summary>
+public sealed class LeaderboardRow : Component
+{
+    public Image? Back;
+
+    public Text? RankText;
+
+    public Text? PlayerText;
+
+    public Text? ScoreText;
+}
