@@ -79,17 +79,9 @@ public sealed class CloudCopyList : Component
         });
     }
 
-    /// <summary>When a copy was saved, in the device's own time zone.</summary>
-    public static string TimeOf(DateTime savedAt, TimeZoneInfo zone)
-    {
-        var utc = savedAt.Kind == DateTimeKind.Local ? savedAt.ToUniversalTime() : DateTime.SpecifyKind(savedAt, DateTimeKind.Utc);
-        return TimeZoneInfo.ConvertTimeFromUtc(utc, zone).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-    }
-
     private void Fill(IReadOnlyList<CloudCopy> copies)
     {
         _copies = copies;
-        var zone = World.Platform.Clock.LocalZone;
         for (var i = 0; i < Rows.Count; i++)
         {
             var row = Rows[i];
@@ -98,8 +90,9 @@ public sealed class CloudCopyList : Component
             if (!has)
                 continue;
             var copy = copies[i];
-            row.TimeText?.Value = TimeOf(copy.SavedAt, zone);
-            row.CoinText?.Value = ((BigInt)copy.Summary.Coins).ToUnitString();
+            // Already in the device's time zone, shown as the last-save time is.
+            row.TimeText?.Value = copy.SavedAt.ToString(CloudSaves.TimeFormat, CultureInfo.InvariantCulture);
+            row.CoinText?.Value = copy.Summary.Coins.ToUnitString();
             row.CartText?.Value = L10n.Tr("카트") + " " + copy.Summary.Carts.ToString(CultureInfo.InvariantCulture);
         }
     }

@@ -162,7 +162,7 @@ public sealed class CloudSavePanel : Component
                 Tell(UnboundNotice);
                 break;
             case CloudSaveOutcome.NotNow:
-                Tell(CloudSaveManager.Instance?.Unbound == true ? UnboundNotice : NotReady);
+                Tell(CloudSaveManager.Instance?.Saves.Unbound == true ? UnboundNotice : NotReady);
                 break;
             default:
                 Tell(SaveFailed);
