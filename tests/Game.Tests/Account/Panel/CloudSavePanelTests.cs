@@ -16,7 +16,7 @@ public sealed class CloudSavePanelTests
         OpenPanel(game);
 
         Assert.Equal(Tr(game, "로그인 상태") + " : " + colour + Tr(game, word) + "</color>", game.Text("//CloudSavePopup//loginText"));
-        var account = Cloud(game).Account!;
+        var account = Memory(game).Account!;
         Assert.Equal("ID " + account.DisplayId, game.Text("//CloudSavePopup//AccountIdText"));
         Assert.DoesNotContain(account.AccountId, game.Text("//CloudSavePopup//AccountIdText"), StringComparison.Ordinal);
     }
@@ -66,7 +66,7 @@ public sealed class CloudSavePanelTests
     {
         using var game = new GameWorld();
         var manager = Settle(game);
-        var cloud = Cloud(game);
+        var cloud = Memory(game);
         switch (cause)
         {
             case "unreachable":

@@ -25,7 +25,7 @@ public sealed class LeaderboardTests
         using var game = new GameWorld();
         game.Set(PrefKeys.GreenSpeed, 12.5f);
         Settle(game);
-        var cloud = Cloud(game);
+        var cloud = Memory(game);
         game.Press("//Btn_SettingPopupOn");
         game.Press("//Setting//Btn_LeaderboardBtn");
         Assert.True(game.Until(() => game.Active("//LeaderboardPopup") && !game.Active("//LeaderboardPopup//StatusText"), 1));
@@ -46,7 +46,7 @@ public sealed class LeaderboardTests
     {
         using var game = new GameWorld();
         Settle(game);
-        var cloud = Cloud(game);
+        var cloud = Memory(game);
         cloud.Reachable = false;
         game.Press("//Btn_SettingPopupOn");
         game.Press("//Setting//Btn_LeaderboardBtn");

@@ -6,12 +6,12 @@ namespace Blockyard.Game.Tests.Account.Panel;
 /// <summary>The main scene with its cloud save settled as the title leaves it, on the in-memory cloud.</summary>
 internal static class PanelSetup
 {
-    public static InMemoryCloud Cloud(GameWorld game) => (InMemoryCloud)game.World.Platform.Cloud;
+    public static InMemoryCloud Memory(GameWorld game) => (InMemoryCloud)game.World.Platform.Cloud;
 
     /// <summary>A server-issued account of <paramref name="type"/>, the manager made and the account check settled.</summary>
     public static CloudSaveManager Settle(GameWorld game, ACCOUNT_TYPE type = ACCOUNT_TYPE.GUEST)
     {
-        var cloud = Cloud(game);
+        var cloud = Memory(game);
         var ready = false;
         game.Run(() => cloud.CheckReady(_ => ready = true));
         Assert.True(game.Until(() => ready, 1));

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Blockyard.Cloud;
+using Blockyard.Cloud.Client;
+using Blockyard.Engine.Platform;
+using Blockyard.Game.Account.Panel;
+using static Blockyard.Game.Tests.Account.Panel.PanelSetup;
+
+namespace Blockyard.Game.Tests.Account.Panel;
+
+/// <summary>The panel against the real service on a loopback port, its store in a temporary folder.</summary>
+public sealed class CloudSavePanelServerTests : IAsyncLifetime
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("blockyard-panel-").FullName;
+    private CloudServer _server = null!;
+    private CloudClient _client = null!;
+
+    public async ValueTask InitializeAsync()
+    {
+        _server = await CloudServer.StartAsync(new CloudOptions
+        {
+            DataDir = Path.Combine(_dir, "cloud"),
+            Urls = "http://127.0.0.1:0",
+            LogRequests = false,
+        });
+        _client = new CloudClient(_ => Task.FromResult(_server.BaseAddress), "device-panel-0001",
+            new FileCloudSessionStore(Path.Combine(_dir, FileCloudSessionStore.FileName)),
+            new CloudClientOptions { FirstBackoff = TimeSpan.FromMilliseconds(5) });
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _client.DisposeAsync();
+        await _server.DisposeAsync();
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>Steps frames until the answers from the server's threads have come back (bounded, so a hang fails).</summary>
+    private static void Wait(GameWorld game, Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30))
+                Assert.Fail("the server's answer never came back");
+            game.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void The_panel_saves_the_factory_to_the_server_and_a_load_from_it_brings_it_back()
+    {
+        using var game = new GameWorld(cloud: _client);
+        var ready = false;
+        game.Run(() => _client.CheckReady(_ => ready = true));
+        Wait(game, () => ready);
+        game.Run(() =>
+        {
+            game.Manager.userInfo.accountID = _client.Account!.AccountId;
+            game.Cloud.Saves.AccountReady = true;
+        });
+        game.Set(PrefKeys.CoinCount2, (BigInt)4321);
+        OpenPanel(game);
+
+        game.Press("//CloudSavePopup//Btn_CloudSave");
+        game.Press("//saveLoadPanel//Btn_Ok");
+        Wait(game, () => Message(game) != Tr(game, CloudSavePanel.Saving));
+        Assert.Equal(Tr(game, CloudSavePanel.Saved), Message(game));
+
+        CloudResult? read = null;
+        game.Run(() => _client.Read("GameData/" + _client.Account!.AccountId, r => read = r));
+        Wait(game, () => read is not null);
+        Assert.True(read!.Ok, read.Message);
+        Assert.Equal("4321", JsonNode.Parse(read.Json!)!["money"]!["COINCOUNT2"]!.GetValue<string>());
+    }
+}
