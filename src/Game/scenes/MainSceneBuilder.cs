@@ -110,7 +110,7 @@ public sealed partial class MainSceneBuilder : ISceneBuilder
         SkySection.BuildPopups(scene, canvas, assets, shell);
         KeyHelpSection.Build(scene, canvas, shell, shell.BlockUIBtn!.Transform.Parent!);
         BackupSection.Build(scene, canvas, shell);
-        Account.Panel.CloudPanelSection.Build(scene, canvas, shell);
+        Account.Panels.CloudPanelSection.Build(scene, canvas, shell);
         Stats.StatsSection.Build(scene, canvas, assets, shell);
         BuildGoalsPopups(scene, canvas, assets, goals, controller);
         var auto = BuildToyPopups(scene, canvas, assets, shell, sell, change, toys, specials, player);

@@ -27,7 +27,7 @@ public sealed partial class UIButton
 
     public void CloudSavePopupOn() => Open(CloudSavePopup);
 
-    public Account.Panel.GameServicesButtons? GameServicesButtons;
+    public Account.Panels.GameServicesButtons? GameServicesButtons;
 
     public void LeaderboardBtn() => GameServicesButtons?.LeaderboardBtn();
 

@@ -57,7 +57,7 @@ public sealed partial class TermCoverageTests
             .Concat(Blockyard.Game.Animals.Food.FoodRules.Terms())
             .Concat(Blockyard.Game.UI.KeyHelpSection.Terms)
             .Concat(Blockyard.Game.UI.BackupSection.Terms)
-            .Concat(Blockyard.Game.Account.Panel.CloudSavePanel.Terms).Concat(Blockyard.Game.Account.Panel.LeaderboardScreen.Terms)
+            .Concat(Blockyard.Game.Account.Panels.CloudSavePanel.Terms).Concat(Blockyard.Game.Account.Panels.LeaderboardScreen.Terms)
             .Concat(Blockyard.Game.UI.UIButton.NotationTerms)
             .Concat(Blockyard.Game.Stats.StatsSection.Terms)
             .Concat(Enumerable.Range(0, Blockyard.Game.Goals.AchieveChain.Count).Select(Blockyard.Game.Goals.AchieveChain.Term))

@@ -70,10 +70,10 @@ public sealed class TextFitTests
         ("cntText", () => [Grouped(512_000_000)]),
         // The cloud save panel: both status lines, a last-save time, the short id, every message of its confirmation
         // (the shared confirmation's text is the same size); the leaderboard's longest rank, name (32 letters) and score.
-        ("loginText", () => [Blockyard.Game.Account.Panel.CloudSavePanel.LoginLine(true), Blockyard.Game.Account.Panel.CloudSavePanel.LoginLine(false)]),
-        ("lastSaveTimeText", () => [Blockyard.Game.Account.Panel.CloudSavePanel.LastSaveLine("2026/12/31 23:59:59")]),
+        ("loginText", () => [Blockyard.Game.Account.Panels.CloudSavePanel.LoginLine(true), Blockyard.Game.Account.Panels.CloudSavePanel.LoginLine(false)]),
+        ("lastSaveTimeText", () => [Blockyard.Game.Account.Panels.CloudSavePanel.LastSaveLine("2026/12/31 23:59:59")]),
         ("AccountIdText", () => ["ID WWWWWWWW"]),
-        ("DescText", () => Blockyard.Game.Account.Panel.CloudSavePanel.Messages.Select(L10n.Tr)),
+        ("DescText", () => Blockyard.Game.Account.Panels.CloudSavePanel.Messages.Select(L10n.Tr)),
         ("RankText", () => [Grouped(999_999)]),
         ("PlayerText", () => [new string('W', 32)]),
         ("ScoreText", () => ["999,999,999,999,999,999"]),

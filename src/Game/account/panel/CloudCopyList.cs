@@ -2,7 +2,7 @@ using System.Globalization;
 using Blockyard.Engine.Localization;
 using Blockyard.Game.Account.UI;
 
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>
 /// The cloud's kept copies in the panel, newest first: the server keeps one each time the cloud document is

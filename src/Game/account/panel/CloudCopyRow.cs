@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>One kept cloud copy: when it was saved, its coins and carts, and its restore button.</summary>
 public sealed class CloudCopyRow : Component

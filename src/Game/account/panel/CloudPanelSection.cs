@@ -3,7 +3,7 @@ using Blockyard.Game.Scenes;
 using Blockyard.Game.UI;
 using static Blockyard.Game.Scenes.SceneKit;
 
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>
 /// Lays out the cloud save panel, its own confirmation, the leaderboard popup and the leaderboard's buttons in the

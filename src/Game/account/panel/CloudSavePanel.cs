@@ -3,7 +3,7 @@ using Blockyard.Engine.Localization;
 using Blockyard.Game.Account.UI;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>
 /// The cloud save panel of the settings: whether the player is signed in and under which short id, when the game
@@ -31,10 +31,12 @@ public sealed class CloudSavePanel : Component
     public const string Cloud = "클라우드";
 
     public const string CopyUnread = "백업을 불러오지 못했습니다";
+    public const string UnreadableQuestion = "클라우드 데이터를 읽을 수 없습니다. 이 기기 데이터로 바꿀까요?";
 
     /// <summary>Every message the panel's confirmation shows.</summary>
     public static IReadOnlyList<string> Messages { get; } =
-        [SaveQuestion, LoadQuestion, Saving, Loading, Saved, SaveFailed, LoadFailed, NoCloudData, UnboundNotice, NotReady, CopyUnread];
+        [SaveQuestion, LoadQuestion, Saving, Loading, Saved, SaveFailed, LoadFailed, NoCloudData, UnboundNotice, NotReady, CopyUnread,
+            UnreadableQuestion];
 
     /// <summary>The terms the panel shows from code, for the text checks.</summary>
     public static IEnumerable<string> Terms =>
@@ -177,6 +179,16 @@ public sealed class CloudSavePanel : Component
             return;
         manager.Offer((outcome, offer) =>
         {
+            // A cloud save the game cannot read can only be replaced: the player is asked that alone.
+            if (outcome == CloudSaveOutcome.Refused && offer is { CanLoad: false })
+            {
+                Ask(UnreadableQuestion, () =>
+                {
+                    Tell(Saving);
+                    manager.Overwrite(offer, SaveEnded);
+                });
+                return;
+            }
             if (outcome != CloudSaveOutcome.Done || offer is null)
             {
                 Tell(outcome == CloudSaveOutcome.Unbound ? UnboundNotice : SaveFailed);

@@ -1,7 +1,7 @@
 using Blockyard.Game.Account.UI;
 using Blockyard.Game.Boosts;
 
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>
 /// The leaderboard's buttons in the main scene: report the factory's speed score, then show the board; the sign-in

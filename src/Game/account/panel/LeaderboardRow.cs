@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>One line of the leaderboard: rank, name, score.</summary>
 public sealed class LeaderboardRow : Component

@@ -1,4 +1,4 @@
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>The score the leaderboard button reports: the factory's speed as the worker and the boosts make it.</summary>
 public static class LeaderboardScore

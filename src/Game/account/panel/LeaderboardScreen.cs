@@ -3,7 +3,7 @@ using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
 using Blockyard.Game.UI;
 
-namespace Blockyard.Game.Account.Panel;
+namespace Blockyard.Game.Account.Panels;
 
 /// <summary>
 /// The leaderboard popup: the top list and the player's own row, read again each time it shows and on its refresh

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using Blockyard.Cloud;
 using Blockyard.Cloud.Client;
 using Blockyard.Engine.Platform;
-using Blockyard.Game.Account.Panel;
+using Blockyard.Game.Account.Panels;
 using static Blockyard.Game.Tests.Account.Panel.PanelSetup;
 
 namespace Blockyard.Game.Tests.Account.Panel;
@@ -73,5 +73,16 @@ public sealed class CloudSavePanelServerTests : IAsyncLifetime
         Wait(game, () => read is not null);
         Assert.True(read!.Ok, read.Message);
         Assert.Equal("4321", JsonNode.Parse(read.Json!)!["money"]!["COINCOUNT2"]!.GetValue<string>());
+
+        // The coins are spent here; the load shows both, and taking the cloud's brings them back.
+        game.Press("//saveLoadPanel//Btn_Ok");
+        game.Set(PrefKeys.CoinCount2, (BigInt)1);
+        game.Press("//CloudSavePopup//Btn_CloudLoad");
+        game.Press("//saveLoadPanel//Btn_Ok");
+        Wait(game, () => game.World.Find("//SaveCompareDialog") is not null);
+        Assert.Equal("4321", game.Text("//SaveCompareDialog//RightColumn//CoinsValue"));
+        game.Press("//SaveCompareDialog//RightColumn/Btn_Choose");
+        Wait(game, () => game.World.Scenes.Active.BuildNumber != MainSceneBuilder.Number);
+        Assert.Equal(4321, (long)game.Get(PrefKeys.CoinCount2));
     }
 }

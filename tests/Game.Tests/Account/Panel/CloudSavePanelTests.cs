@@ -1,5 +1,5 @@
 using Blockyard.Game.Account;
-using Blockyard.Game.Account.Panel;
+using Blockyard.Game.Account.Panels;
 using static Blockyard.Game.Tests.Account.Panel.PanelSetup;
 
 namespace Blockyard.Game.Tests.Account.Panel;
@@ -86,5 +86,110 @@ public sealed class CloudSavePanelTests
 
         Assert.Equal(Tr(game, message), Message(game));
         Assert.Equal("", game.Get(PrefKeys.LastSaveTime));
+    }
+
+    private static void SaveFromPanel(GameWorld game)
+    {
+        game.Press("//CloudSavePopup//Btn_CloudSave");
+        game.Press("//saveLoadPanel//Btn_Ok");
+        game.Step(0.5);
+    }
+
+    [Fact]
+    public void A_cloud_save_that_moved_on_is_shown_beside_this_device_and_keeping_this_device_s_keeps_a_copy_of_the_cloud_s()
+    {
+        using var game = new GameWorld();
+        var manager = Settle(game);
+        var cloud = Memory(game);
+        var node = manager.Saves.NodePath!;
+        game.Set(PrefKeys.CoinCount2, (BigInt)100);
+        OpenPanel(game);
+        SaveFromPanel(game);
+        game.Press("//saveLoadPanel//Btn_Ok");
+        // Another device of the account saves its own coins since.
+        game.Run(() => cloud.Update(node, new Dictionary<string, System.Text.Json.Nodes.JsonNode?> { ["money/COINCOUNT2"] = "900" }, _ => { }));
+        game.Step(0.1);
+        game.Set(PrefKeys.CoinCount2, (BigInt)250);
+
+        SaveFromPanel(game);
+        Assert.True(game.Active("//SaveCompareDialog"));
+        Assert.False(game.Active("//saveLoadPanel"));
+        Assert.Equal("250", game.Text("//SaveCompareDialog//LeftColumn//CoinsValue"));
+        Assert.Equal("900", game.Text("//SaveCompareDialog//RightColumn//CoinsValue"));
+        game.Press("//SaveCompareDialog//LeftColumn/Btn_Choose");
+        game.Step(0.5);
+
+        Assert.Equal(Tr(game, CloudSavePanel.Saved), Message(game));
+        Assert.Equal("\"250\"", Read(game, node + "/money/COINCOUNT2"));
+        // The panel lists the kept copy of what was replaced the next time it opens.
+        game.Press("//saveLoadPanel//Btn_Ok");
+        game.Press("//CloudSavePopup/Window/Btn_Close");
+        OpenPanel(game);
+        game.Step(0.5);
+        Assert.True(game.Active("//CloudSavePopup//CloudCopy_0"));
+        Assert.False(game.Active("//CloudSavePopup//CloudCopy_1"));
+        Assert.Equal("900", game.Text("//CloudSavePopup//CloudCopy_0/CoinText"));
+    }
+
+    [Theory]
+    [InlineData("//SaveCompareDialog//RightColumn/Btn_Choose", true)]
+    [InlineData("//SaveCompareDialog//LeftColumn/Btn_Choose", false)]
+    [InlineData("//SaveCompareDialog//Btn_Cancel", false)]
+    public void A_load_shows_both_saves_first_and_only_the_cloud_s_choice_loads_it_and_brings_the_title_up_again(string choice, bool loads)
+    {
+        using var game = new GameWorld();
+        Settle(game);
+        game.Set(PrefKeys.CoinCount2, (BigInt)500);
+        OpenPanel(game);
+        SaveFromPanel(game);
+        game.Press("//saveLoadPanel//Btn_Ok");
+        game.Set(PrefKeys.CoinCount2, (BigInt)7);
+
+        game.Press("//CloudSavePopup//Btn_CloudLoad");
+        Assert.Equal(Tr(game, CloudSavePanel.LoadQuestion), Message(game));
+        game.Press("//saveLoadPanel//Btn_Ok");
+        game.Step(0.2);
+        Assert.Equal("7", game.Text("//SaveCompareDialog//LeftColumn//CoinsValue"));
+        Assert.Equal("500", game.Text("//SaveCompareDialog//RightColumn//CoinsValue"));
+        game.Press(choice);
+        game.Step(1);
+
+        Assert.Equal(loads ? 500 : 7, (long)game.Get(PrefKeys.CoinCount2));
+        Assert.Equal(loads, game.World.Scenes.Active.BuildNumber != MainSceneBuilder.Number);
+    }
+
+    [Fact]
+    public void A_kept_cloud_copy_restores_after_the_comparison()
+    {
+        using var game = new GameWorld();
+        var manager = Settle(game);
+        var node = manager.Saves.NodePath!;
+        game.Set(PrefKeys.CoinCount2, (BigInt)300);
+        OpenPanel(game);
+        SaveFromPanel(game);
+        var kept = false;
+        game.Run(() => Memory(game).KeepCopy(node, _ => kept = true));
+        Assert.True(game.Until(() => kept, 1));
+        game.Set(PrefKeys.CoinCount2, (BigInt)40);
+        game.Press("//saveLoadPanel//Btn_Ok");
+        game.Press("//CloudSavePopup/Window/Btn_Close");
+        OpenPanel(game);
+        game.Step(0.5);
+
+        game.Press("//CloudSavePopup//CloudCopy_0/Btn_Restore");
+        game.Step(0.2);
+        Assert.Equal("300", game.Text("//SaveCompareDialog//RightColumn//CoinsValue"));
+        game.Press("//SaveCompareDialog//RightColumn/Btn_Choose");
+        game.Step(1);
+        Assert.Equal(300, (long)game.Get(PrefKeys.CoinCount2));
+        Assert.NotEqual(MainSceneBuilder.Number, game.World.Scenes.Active.BuildNumber);
+    }
+
+    private static string Read(GameWorld game, string path)
+    {
+        string? json = null;
+        game.Run(() => Memory(game).Read(path, r => json = r.Json));
+        Assert.True(game.Until(() => json is not null, 1));
+        return json!;
     }
 }

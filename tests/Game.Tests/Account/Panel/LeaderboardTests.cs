@@ -1,4 +1,4 @@
-using Blockyard.Game.Account.Panel;
+using Blockyard.Game.Account.Panels;
 using static Blockyard.Game.Tests.Account.Panel.PanelSetup;
 
 namespace Blockyard.Game.Tests.Account.Panel;
