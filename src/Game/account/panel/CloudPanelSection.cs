@@ -24,6 +24,7 @@ internal static class CloudPanelSection
         buttons.UAH = shell.BoostHelper;
         buttons.LM = shell.LM;
         buttons.Screen = board;
+        board.SignInButton?.GetComponent<Button>()?.OnClick.AddListener(buttons.SignInBtn);
         shell.GameServicesButtons = buttons;
         var panel = BuildPanel(scene, canvas, shell);
         panel.saveLoadPanel = BuildAlert(scene, canvas, shell);
@@ -169,8 +170,13 @@ internal static class CloudPanelSection
         screen.MyRow.GameObject.SetActive(false);
 
         var refresh = Button(scene, "Btn_Refresh", window, "새로고침", MainSceneKit.Convert, 26);
-        Place(refresh.GameObject, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(260, 64));
+        Place(refresh.GameObject, new Vector2(0.5f, 0), new Vector2(-135, 56), new Vector2(250, 64));
         refresh.OnClick.AddListener(screen.Refresh);
+        // A guest signs in here to show under a name; signed in, the refresh takes the middle alone.
+        var signIn = Button(scene, "Btn_SignInBtn", window, "로그인", MainSceneKit.Sell, 26);
+        Place(signIn.GameObject, new Vector2(0.5f, 0), new Vector2(135, 56), new Vector2(250, 64));
+        screen.SignInButton = signIn.GameObject;
+        screen.RefreshButton = refresh.GameObject;
 
         shell.Popups.Add(popup);
         popup.SetActive(false);

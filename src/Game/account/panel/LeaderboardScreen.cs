@@ -26,6 +26,11 @@ public sealed class LeaderboardScreen : Component
 
     public readonly List<LeaderboardRow> Rows = [];
 
+    /// <summary>Shown to a guest only; the refresh sits in the middle once signed in.</summary>
+    public GameObject? SignInButton;
+
+    public GameObject? RefreshButton;
+
     /// <summary>The player's own row under the list.</summary>
     public LeaderboardRow? MyRow;
 
@@ -62,6 +67,9 @@ public sealed class LeaderboardScreen : Component
     public void Refresh()
     {
         var request = ++_request;
+        var guest = !World.Platform.GameServices.IsSignedIn;
+        SignInButton?.SetActive(guest);
+        RefreshButton?.Transform.LocalPosition = new Vector2(guest ? -135 : 0, RefreshButton.Transform.LocalPosition.Y);
         Status("순위를 불러오는 중입니다");
         Fill(null);
         var services = World.Platform.GameServices;

@@ -62,4 +62,28 @@ public sealed class LeaderboardTests
         Assert.Equal(Tr(game, "아직 기록이 없습니다"), game.Text("//LeaderboardPopup//StatusText"));
         Assert.Equal(Tr(game, "기록 없음"), game.Text("//LeaderboardPopup//MyRow/ScoreText"));
     }
+
+    [Fact]
+    public void Opening_the_board_as_a_guest_shows_it_and_asks_to_sign_in_and_after_the_sign_in_the_row_bears_the_name()
+    {
+        using var game = new GameWorld();
+        var services = game.Run(() => Blockyard.Game.Account.Services.GameServicesManager.EnsureCreated(game.World));
+        Assert.True(game.Until(() => services.HasAccount, 1));
+        game.Run(() => GameServicesButtons.Instance!.LeaderboardBtn());
+        Assert.True(game.Until(() => game.Active("//LeaderboardPopup"), 1));
+        game.Press("//LeaderboardPopup/Window/Btn_Close");
+
+        Assert.True(game.Run(services.OpenLeaderboard));
+        Assert.True(game.Active("//LeaderboardPopup"));
+        Assert.True(game.Active("//SignInDialog"));
+        game.Do("type //SignInDialog//NameField panel_player");
+        game.Do("type //SignInDialog//PasswordField long-enough-secret");
+        game.Press("//SignInDialog//Btn_CreateAccount");
+        Assert.True(game.Until(() => game.World.Find("//SignInDialog") is null, 1));
+        game.Step(0.2);
+
+        Assert.Equal(Blockyard.Game.Account.ACCOUNT_TYPE.GOOGLE, game.Manager.userInfo.accountType);
+        Assert.True(game.Active("//LeaderboardPopup"));
+        Assert.Equal("panel_player", game.Text("//LeaderboardPopup//MyRow/PlayerText"));
+    }
 }
