@@ -66,7 +66,8 @@ public sealed partial class TermCoverageTests
             .Concat(Blockyard.Game.UI.Tutorial.TutorialSteps.All.Select(step => step.Term))
             .Concat(Blockyard.Game.UI.Tutorial.TalkLines.Cheerful).Concat(Blockyard.Game.UI.Tutorial.TalkLines.Gloomy)
             .Concat(Blockyard.Game.UI.Tutorial.Catoon.PageTerms)
-            .Concat(Blockyard.Game.Account.UI.SignInDialog.Terms).Concat(Blockyard.Game.Account.UI.SaveCompareDialog.Terms);
+            .Concat(Blockyard.Game.Account.UI.SignInDialog.Terms).Concat(Blockyard.Game.Account.UI.SaveCompareDialog.Terms)
+            .Concat(Blockyard.Game.Account.Start.StartManager.Terms).Append(TitleSceneBuilder.TitleTerm);
         var missing = terms.Where(term => !service.Has(language, term)).ToList();
         Assert.True(missing.Count == 0, $"{language} lacks: {string.Join(" | ", missing)}");
     }

@@ -77,6 +77,16 @@ public sealed class TextFitTests
         ("RankText", () => [Grouped(999_999)]),
         ("PlayerText", () => [new string('W', 32)]),
         ("ScoreText", () => ["999,999,999,999,999,999"]),
+        // The title's status line, the sign-in dialog's messages and the two saves side by side.
+        ("StatusText", () => Blockyard.Game.Account.Start.StartManager.StatusTerms.Select(L10n.Tr)),
+        ("versionText", () => ["client 99.99.9999"]),
+        ("SignInMessageText", () => Blockyard.Game.Account.UI.SignInDialog.Terms.Select(L10n.Tr)),
+        ("CoinsValue", () => [BigInt.Parse("999999999999999999").ToUnitString()]),
+        ("CrystalsValue", () => [Grouped(999_999_999)]),
+        ("CartsValue", () => [Grouped(9_999)]),
+        ("AnimalsValue", () => [Grouped(99)]),
+        ("PlayTimeValue", () => [Blockyard.Game.Account.UI.SaveCompareDialog.PlayTime(99_999L * 3600 + 3599)]),
+        ("SavedAtValue", () => ["2026-12-31 23:59"]),
     ];
 
     [Fact]
@@ -93,8 +103,13 @@ public sealed class TextFitTests
             game.World.Fonts = fonts;
             Assert.Equal(language, game.World.Localization.CurrentLanguage);
             var seen = new HashSet<int>();
+            // The title's buttons come once its checks are done; its dialogs are opened to be walked.
+            Assert.True(game.Until(() => game.World.Find("//guestBtn")!.ActiveInHierarchy, 10), "no title buttons");
+            OpenTitleDialogs(game);
             checkedTexts += CheckScene(game, language, fonts, failures, seen);
-            game.Press("//Btn_Start");
+            CloseTitleDialogs(game);
+            game.Frames(1);
+            game.Press("//guestBtn");
             Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == LoadingSceneBuilder.Number, 2), "no loading scene");
             checkedTexts += CheckScene(game, language, fonts, failures, seen);
             Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, 10), "no main scene");
@@ -109,6 +124,26 @@ public sealed class TextFitTests
         var lines = failures.GroupBy(f => Regex.Replace(f, @"_\d+/", "_*/")).Select(g => g.Count() == 1 ? g.First() : $"{g.First()} (and {g.Count() - 1} more like it)").ToList();
         Assert.True(failures.Count == 0, $"{failures.Count} texts do not fit:\n" + string.Join("\n", lines));
     }
+
+    private static void OpenTitleDialogs(GameWorld game)
+    {
+        var save = new Blockyard.Game.Account.SaveSummary(BigInt.Parse("999999999999999999"), 999_999_999, 9_999, 99, 99_999L * 3600, new DateTime(2026, 12, 31, 23, 59, 0));
+        game.Run(() =>
+        {
+            Blockyard.Game.Account.UI.SignInDialog.Open(game.World, _ => { });
+            Blockyard.Game.Account.UI.SaveCompareDialog.Open(game.World, Blockyard.Game.Account.Start.StartManager.OfferTerm, save,
+                Blockyard.Game.Account.Start.StartManager.DeviceTerm, save, Blockyard.Game.Account.Start.StartManager.CloudTerm,
+                Blockyard.Game.Account.Start.StartManager.KeepTerm, Blockyard.Game.Account.Start.StartManager.LoadTerm, _ => { });
+            Blockyard.Game.Account.UI.ConfirmDialog.Open(game.World, Blockyard.Game.Account.Start.StartManager.ReplaceTerm,
+                Blockyard.Game.Account.Start.StartManager.ReplaceYesTerm, Blockyard.Game.Account.Start.StartManager.ReplaceNoTerm, _ => { });
+        });
+    }
+
+    private static void CloseTitleDialogs(GameWorld game) => game.Run(() =>
+    {
+        foreach (var name in new[] { "SignInDialog", "SaveCompareDialog", "ConfirmDialog" })
+            game.World.Destroy(game.World.Find("//" + name)!);
+    });
 
     private static int CheckScene(GameWorld game, string language, FontFileMetrics fonts, List<string> failures, HashSet<int> seen) =>
         game.Run(() =>

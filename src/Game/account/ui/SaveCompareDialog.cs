@@ -44,7 +44,9 @@ public static class SaveCompareDialog
         ArgumentNullException.ThrowIfNull(right);
         ArgumentNullException.ThrowIfNull(done);
         using var scope = world.Enter();
-        if (DialogKit.Open(world, nameof(SaveCompareDialog), new Vector2(680, 1000), out var scene, out var window) is not { } root)
+        // The unit symbols follow the language; before the main scene nothing may have set them yet.
+        UnitString.UpdateUniSymbol();
+        if (DialogKit.Open(world, nameof(SaveCompareDialog), new Vector2(712, 1000), out var scene, out var window) is not { } root)
             return;
         var closed = false;
         void Close(int choice)
@@ -57,10 +59,10 @@ public static class SaveCompareDialog
         }
 
         var ask = DialogKit.Words(scene, "QuestionText", window, question ?? "", 28, bold: true);
-        Place(ask.GameObject, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(620, 140));
+        Place(ask.GameObject, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(660, 140));
 
-        Column(scene, window, "LeftColumn", -162, leftTitle ?? "", left, leftChoice ?? "", DialogKit.Go, () => Close(0));
-        Column(scene, window, "RightColumn", 162, rightTitle ?? "", right, rightChoice ?? "", DialogKit.Other, () => Close(1));
+        Column(scene, window, "LeftColumn", -177, leftTitle ?? "", left, leftChoice ?? "", DialogKit.Go, () => Close(0));
+        Column(scene, window, "RightColumn", 177, rightTitle ?? "", right, rightChoice ?? "", DialogKit.Other, () => Close(1));
 
         var cancel = Button(scene, "Btn_Cancel", window, CancelTerm, DialogKit.Cancel, 28);
         Place(cancel.GameObject, new Vector2(0.5f, 0), new Vector2(0, 66), new Vector2(280, 80));
@@ -92,10 +94,10 @@ public static class SaveCompareDialog
         string choice, Color fill, Action chosen)
     {
         var column = Panel(scene, name, window, new Color(255, 255, 255), blocksClicks: false);
-        Place(column, new Vector2(0.5f, 1), new Vector2(x, -190), new Vector2(310, 650), new Vector2(0.5f, 1));
+        Place(column, new Vector2(0.5f, 1), new Vector2(x, -190), new Vector2(350, 650), new Vector2(0.5f, 1));
 
         var caption = DialogKit.Words(scene, "ColumnTitle", column.Transform, title, 28, bold: true);
-        Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(290, 72));
+        Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(330, 72));
 
         var values = Values(save);
         for (var i = 0; i < Rows.Length; i++)
@@ -104,14 +106,16 @@ public static class SaveCompareDialog
             var label = Term(scene, Rows[i].Value.Replace("Value", "Label", StringComparison.Ordinal),
                 column.Transform, Rows[i].Term, 22, TextAnchor.MiddleCenter, DialogKit.Hint);
             Fit(label, 16);
-            Place(label.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 16), new Vector2(290, 32));
+            Place(label.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 16), new Vector2(330, 32));
             var value = Label(scene, Rows[i].Value, column.Transform, values[i], 28, TextAnchor.MiddleCenter, bold: true);
-            Fit(value, 16);
-            Place(value.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 54), new Vector2(290, 42));
+            // The longest coin counts take the whole width at the smallest readable size.
+            value.Wrap = false;
+            Fit(value, 14);
+            Place(value.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 54), new Vector2(344, 42));
         }
 
         var button = DialogKit.Choice(scene, "Btn_Choose", column.Transform, choice, fill, 26);
-        Place(button.GameObject, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(290, 100));
+        Place(button.GameObject, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(320, 100));
         button.OnClick.AddListener(chosen);
     }
 }

@@ -1,0 +1,456 @@
+using System.Collections;
+using Blockyard.Engine.Localization;
+using Blockyard.Engine.Timing;
+using Blockyard.Engine.Tweens;
+using Blockyard.Game.Account.Services;
+using Blockyard.Game.Account.UI;
+using Blockyard.Game.Scenes;
+
+namespace Blockyard.Game.Account.Start;
+
+/// <summary>
+/// The title scene's start-up: the logo, then the checks one step a frame (network, cloud client, version,
+/// account) until the player may start, and the title's buttons. A request that never answers leaves the flow
+/// in <see cref="STATUS.Pause"/>, which starts the checks over after three seconds.
+/// </summary>
+public sealed class StartManager : Component, IStartFlow, IUpdatable
+{
+    /// <summary>Seconds in <see cref="STATUS.Pause"/> before the checks start over.</summary>
+    public const float RestartSeconds = 3f;
+
+    /// <summary>Seconds after the start before the sign-in notice is looked after.</summary>
+    public const float LoginCheckDelay = 2f;
+
+    /// <summary>How often the sign-in notice follows the sign-in state.</summary>
+    public const float LoginCheckInterval = 0.4f;
+
+    internal const string LoginFailTerm = "구글 로그인 실패";
+    internal const string StartTerm = "시작";
+    internal const string SignInTerm = "로그인";
+    internal const string GuestTerm = "게스트로 시작";
+    internal const string NoNetworkTerm = "인터넷에 연결되어 있지 않습니다. 연결을 확인한 뒤 다시 시도해 주세요.";
+    internal const string TryAgainTerm = "다시 시도";
+    internal const string UpdateTerm = "새 버전이 나왔습니다. 게임을 업데이트해 주세요.";
+    internal const string QuitTerm = "게임 종료";
+    internal const string CheckingTerm = "계정을 확인하는 중…";
+    internal const string BindFailTerm = "이 기기에서 계정을 시작하지 못했습니다. 다시 눌러 주세요.";
+    internal const string OfferTerm = "이 계정에 클라우드 저장 데이터가 있습니다. 어느 쪽으로 할까요?";
+    internal const string DeviceTerm = "이 기기";
+    internal const string CloudTerm = "클라우드";
+    internal const string KeepTerm = "이 기기 데이터로 하기";
+    internal const string LoadTerm = "클라우드 데이터 불러오기";
+    internal const string ReplaceTerm = "클라우드 저장 데이터가 이 기기의 데이터로 바뀝니다. 지금의 클라우드 데이터는 서버에 사본으로 남습니다.";
+    internal const string ReplaceYesTerm = "바꾸기";
+    internal const string ReplaceNoTerm = "돌아가기";
+    internal const string LoadFailTerm = "클라우드 데이터를 불러오지 못했습니다. 잠시 후 다시 물어봅니다.";
+    internal const string SaveFailTerm = "클라우드에 저장하지 못했습니다. 잠시 후 다시 물어봅니다.";
+
+    /// <summary>Every text the title's flow can show that the scene's layout does not name itself.</summary>
+    public static readonly IReadOnlyList<string> Terms =
+    [
+        LoginFailTerm, StartTerm, SignInTerm, GuestTerm, NoNetworkTerm, TryAgainTerm, UpdateTerm, QuitTerm, CheckingTerm,
+        BindFailTerm, OfferTerm, DeviceTerm, CloudTerm, KeepTerm, LoadTerm, ReplaceTerm, ReplaceYesTerm, ReplaceNoTerm,
+        LoadFailTerm, SaveFailTerm,
+    ];
+
+    /// <summary>What the status line under the title can say.</summary>
+    public static readonly IReadOnlyList<string> StatusTerms = [CheckingTerm, BindFailTerm, LoadFailTerm, SaveFailTerm];
+
+    public Image? logoImage;
+    public Text? logoText;
+
+    public float pauseTime;
+
+    public GameObject? startObj;
+    public GameObject? backGround;
+
+    /// <summary>The no-network notice with its try-again button.</summary>
+    public GameObject? internetTextObj;
+
+    /// <summary>The update-required notice.</summary>
+    public GameObject? versionTextObj;
+
+    public GameObject? startBtnObj;
+    public GameObject? loginFailObj;
+    public Text? loginfailText;
+
+    /// <summary>The load offer while it is open (the save comparison), else null.</summary>
+    public GameObject? alertPopUp;
+
+    /// <summary>The question before the cloud save is replaced, while it is open.</summary>
+    public GameObject? newGamePopUp;
+
+    public Text? versionText;
+    public GameObject? loginBtn;
+    public GameObject? guestBtn;
+
+    /// <summary>Says what is going on while the checks run, and why a start did not go through.</summary>
+    public Text? StatusText;
+
+    private STATUS _stat = STATUS.Pause;
+    private bool _offerOpen;
+    private bool _starting;
+    private bool _signingIn;
+    private string? _statusTerm;
+
+    /// <summary>The current step; the cloud save and game services managers set it with their answers.</summary>
+    public STATUS stat
+    {
+        get => _stat;
+        set => _stat = value;
+    }
+
+    /// <summary>True while the load offer (or its confirmation) waits for the player.</summary>
+    public bool IsOfferOpen => _offerOpen;
+
+    protected override void Start()
+    {
+        World.Clock.TargetFrameRate = 60;
+        if (DataManager.Instance is { } data)
+            LoadingScene.Attach(data);
+        StartCoroutine(Logo());
+        if (versionText is not null)
+            versionText.Value = "client " + (CloudSaveManager.Instance?.appVersion ?? "");
+        if (GameServicesManager.Instance is { } services)
+            services.startManager = this;
+        Invoke(nameof(StartLoginCheck), LoginCheckDelay);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (WorldSingleton.Of<GameServicesManager>(World) is { } services && ReferenceEquals(services.startManager, this))
+            services.startManager = null;
+    }
+
+    public void Update(float deltaTime)
+    {
+        var cloud = CloudSaveManager.Instance;
+        var services = GameServicesManager.Instance;
+        switch (_stat)
+        {
+            case STATUS.Pause:
+                pauseTime += deltaTime;
+                break;
+            case STATUS.InternetCheck:
+                pauseTime = 0;
+                if (_statusTerm is null)
+                    SetStatus(CheckingTerm);
+                if (World.Platform.Network.IsReachable)
+                {
+                    internetTextObj?.SetActive(false);
+                    _stat = STATUS.InternetReady;
+                }
+                else
+                    internetTextObj?.SetActive(true);
+                break;
+            case STATUS.InternetReady:
+                pauseTime = 0;
+                // The state goes to Pause first: an answer may come before this call returns.
+                _stat = STATUS.Pause;
+                services?.RetryIfPending();
+                cloud?.CloudInit(this);
+                break;
+            case STATUS.CloudReady:
+                pauseTime = 0;
+                _stat = STATUS.Pause;
+                services?.RetryIfPending();
+                cloud?.CheckCurrentVersion(this);
+                break;
+            case STATUS.VersionChecked:
+                pauseTime = 0;
+                _stat = STATUS.Pause;
+                cloud?.SearchUserId(this);
+                break;
+            case STATUS.VersionDinied:
+                pauseTime = 0;
+                versionTextObj?.SetActive(true);
+                _stat = STATUS.Pause;
+                break;
+            case STATUS.FirstConnectButHasServerData:
+                if (services is not null)
+                {
+                    if (!_offerOpen)
+                        LoadDataActive();
+                    pauseTime = 0;
+                }
+                _stat = STATUS.Pause;
+                break;
+            case STATUS.AccountPending:
+                pauseTime = 0;
+                _stat = STATUS.Pause;
+                break;
+            case STATUS.AccountReady:
+                pauseTime = 0;
+                cloud?.AddLogOutFunction();
+                _stat = STATUS.Complete;
+                break;
+            case STATUS.Complete:
+                ShowStart(services?.isGoogleAppleLogIn == true);
+                pauseTime = 0;
+                break;
+            default:
+                break;
+        }
+        if (pauseTime > RestartSeconds)
+            _stat = STATUS.InternetCheck;
+    }
+
+    public void OnStartBtnClick() => BindAndStart();
+
+    public void OnGuestLoginBtnClick() => BindAndStart();
+
+    /// <summary>The named sign-in: the dialog, then the checks again with the new account.</summary>
+    public void OnLoginBtnClick()
+    {
+        if (_signingIn)
+            return;
+        _signingIn = true;
+        SignInDialog.Open(World, signedIn =>
+        {
+            _signingIn = false;
+            if (!signedIn || GameObject.IsDestroyed)
+                return;
+            loginBtn?.SetActive(false);
+            guestBtn?.SetActive(false);
+            _stat = STATUS.InternetCheck;
+        });
+    }
+
+    public void OnTryAgainButtonClick()
+    {
+        internetTextObj?.SetActive(false);
+        _stat = STATUS.InternetCheck;
+    }
+
+    /// <summary>
+    /// Opens the load offer once: the account's cloud save against this device's, read and checked by the cloud
+    /// save manager. A read that fails closes it again, so the next account check offers it anew.
+    /// </summary>
+    public void LoadDataActive()
+    {
+        if (_offerOpen || CloudSaveManager.Instance is not { } cloud)
+            return;
+        _offerOpen = true;
+        cloud.Offer((outcome, offer) =>
+        {
+            if (GameObject.IsDestroyed)
+                return;
+            if (outcome == CloudSaveOutcome.Done && offer is not null)
+            {
+                Compare(offer);
+                return;
+            }
+            _offerOpen = false;
+            // Nothing there after all: the account is this device's to fill.
+            if (outcome == CloudSaveOutcome.Empty)
+                _stat = STATUS.AccountReady;
+        });
+    }
+
+    /// <summary>Loads the account's cloud save over this device's state; the flow goes on at AccountReady.</summary>
+    public void LoadGame(CloudLoadOffer offer)
+    {
+        ArgumentNullException.ThrowIfNull(offer);
+        Close(ref newGamePopUp);
+        if (CloudSaveManager.Instance is not { } cloud)
+        {
+            _offerOpen = false;
+            return;
+        }
+        cloud.Load(offer, this, ok =>
+        {
+            if (GameObject.IsDestroyed)
+                return;
+            _offerOpen = false;
+            if (!ok)
+                Say(LoadFailTerm);
+        });
+    }
+
+    /// <summary>
+    /// Keeps this device's state: the cloud save is copied on the server, then replaced by this device's. The state
+    /// does not change here; the next account check finds the account settled.
+    /// </summary>
+    public void NewGame()
+    {
+        PlainKeys.FirstConnect.Set(-1);
+        Close(ref alertPopUp);
+        if (CloudSaveManager.Instance is not { } cloud)
+        {
+            _offerOpen = false;
+            return;
+        }
+        cloud.NewJoinID(this, outcome =>
+        {
+            if (GameObject.IsDestroyed)
+                return;
+            _offerOpen = false;
+            if (outcome != CloudSaveOutcome.Done)
+                Say(SaveFailTerm);
+        });
+    }
+
+    public void Quit() => World.Quit();
+
+    /// <summary>The two saves side by side; keeping this device's is asked a second time.</summary>
+    private void Compare(CloudLoadOffer offer)
+    {
+        SaveCompareDialog.Open(World, OfferTerm, offer.Local, DeviceTerm, offer.Cloud, CloudTerm, KeepTerm, LoadTerm, choice =>
+        {
+            alertPopUp = null;
+            if (GameObject.IsDestroyed)
+                return;
+            switch (choice)
+            {
+                case 1:
+                    LoadGame(offer);
+                    break;
+                case 0:
+                    ConfirmDialog.Open(World, ReplaceTerm, ReplaceYesTerm, ReplaceNoTerm, yes =>
+                    {
+                        newGamePopUp = null;
+                        if (GameObject.IsDestroyed)
+                            return;
+                        if (yes)
+                            NewGame();
+                        else
+                            Compare(offer);
+                    });
+                    newGamePopUp = World.Find("//" + nameof(ConfirmDialog));
+                    break;
+                default:
+                    // Put off: the next account check, three seconds on, asks again.
+                    _offerOpen = false;
+                    break;
+            }
+        });
+        alertPopUp = World.Find("//" + nameof(SaveCompareDialog));
+    }
+
+    /// <summary>
+    /// The device takes the account only when the player starts here: the binding first, then the main scene.
+    /// A binding that fails is said, and the buttons work again.
+    /// </summary>
+    private void BindAndStart()
+    {
+        if (_starting || _stat != STATUS.Complete)
+            return;
+        _starting = true;
+        SetStartButtons(interactable: false);
+        void Go()
+        {
+            if (DataManager.Instance is { } data)
+                data.SceneType = SCENE_TYPE.ToyFactory;
+            else
+                LoadingScene.LoadScene((int)SCENE_TYPE.ToyFactory);
+        }
+        if (CloudSaveManager.Instance is not { } cloud)
+        {
+            Go();
+            return;
+        }
+        cloud.BindThisDevice(result =>
+        {
+            if (GameObject.IsDestroyed)
+                return;
+            if (result.Ok)
+            {
+                Go();
+                return;
+            }
+            _starting = false;
+            SetStartButtons(interactable: true);
+            Say(BindFailTerm);
+        });
+    }
+
+    private void ShowStart(bool signedIn)
+    {
+        startBtnObj?.SetActive(signedIn);
+        loginFailObj?.SetActive(!signedIn);
+        if (!signedIn)
+        {
+            loginBtn?.SetActive(true);
+            guestBtn?.SetActive(true);
+        }
+        if (!_starting)
+            SetStartButtons(interactable: true);
+        if (_statusTerm == CheckingTerm)
+            SetStatus(null);
+    }
+
+    private void Say(string term) => SetStatus(term);
+
+    /// <summary>The status line shows <paramref name="term"/>, or nothing.</summary>
+    private void SetStatus(string? term)
+    {
+        _statusTerm = term;
+        if (StatusText is null)
+            return;
+        var localize = StatusText.GetComponent<Localize>() ?? StatusText.AddComponent<Localize>();
+        localize.Term = term ?? "";
+        if (term is null)
+            StatusText.Value = "";
+    }
+
+    /// <summary>Start and guest go only once the checks are done: before, the account's cloud save may be unread.</summary>
+    private void SetStartButtons(bool interactable)
+    {
+        foreach (var go in new[] { startBtnObj, guestBtn })
+        {
+            if (go?.GetComponent<Button>() is { } button)
+                button.Interactable = interactable;
+        }
+    }
+
+    private void StartLoginCheck() => StartCoroutine(LoginCheck());
+
+    private IEnumerator Logo()
+    {
+        yield return new WaitForSeconds(1f);
+        logoImage?.DOFade(0f, 1f);
+        if (logoText is null)
+        {
+            ShowTitle();
+            yield break;
+        }
+        logoText.DOFade(0f, 1f).OnComplete(ShowTitle);
+    }
+
+    private void ShowTitle()
+    {
+        if (GameObject.IsDestroyed)
+            return;
+        backGround?.SetActive(true);
+        startObj?.SetActive(true);
+    }
+
+    /// <summary>Every 0.4 s, for as long as the title lives: the sign-in notice and buttons follow the sign-in.</summary>
+    private IEnumerator LoginCheck()
+    {
+        if (loginfailText?.GetComponent<Localize>() is { } localize)
+            localize.Term = LoginFailTerm;
+        var wait = new WaitForSeconds(LoginCheckInterval);
+        while (true)
+        {
+            if (GameServicesManager.Instance is { } services && loginFailObj is not null)
+            {
+                var guest = !services.isGoogleAppleLogIn;
+                loginFailObj.SetActive(guest);
+                if (guest && !_signingIn)
+                {
+                    loginBtn?.SetActive(true);
+                    guestBtn?.SetActive(true);
+                }
+            }
+            yield return wait;
+        }
+    }
+
+    private static void Close(ref GameObject? popup)
+    {
+        if (popup is { IsDestroyed: false } open)
+            open.World.Destroy(open);
+        popup = null;
+    }
+}
