@@ -42,11 +42,11 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         var background = Empty(scene, "backGround", canvas);
         Stretch(background, Vector2.Zero);
         var ground = Panel(scene, "Ground", background.Transform, GroundColor);
-        Place(ground, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(720, 300), new Vector2(0.5f, 0));
+        Place(ground, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(720, 170), new Vector2(0.5f, 0));
         for (var i = 0; i < 5; i++)
         {
             var block = Icon(scene, $"Block_{i}", background.Transform, world.Assets.Sprite($"blocks/block_0{i * 2}"));
-            Place(block.GameObject, new Vector2(0.5f, 0), new Vector2(-240 + (i * 120), 300), new Vector2(84, 84), new Vector2(0.5f, 0));
+            Place(block.GameObject, new Vector2(0.5f, 0), new Vector2(-240 + (i * 120), 170), new Vector2(84, 84), new Vector2(0.5f, 0));
         }
         background.SetActive(false);
         start.backGround = background;
@@ -77,24 +77,24 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         var panel = title.Transform;
 
         var name = Term(scene, "GameTitle", panel, TitleTerm, 80, TextAnchor.MiddleCenter, bold: true);
-        Place(name.GameObject, s_middle, new Vector2(0, 400), new Vector2(680, 120));
+        Place(name.GameObject, s_middle, new Vector2(0, 440), new Vector2(680, 120));
         var icon = Icon(scene, "TitleIcon", panel, scene.World.Assets.Sprite("items/factory_block"));
-        Place(icon.GameObject, s_middle, new Vector2(0, 170), new Vector2(280, 280));
+        Place(icon.GameObject, s_middle, new Vector2(0, 220), new Vector2(260, 260));
 
         var status = Term(scene, "StatusText", panel, StartManager.CheckingTerm, 26, TextAnchor.MiddleCenter);
         status.Wrap = true;
         Fit(status, 16);
-        Place(status.GameObject, s_middle, new Vector2(0, -40), new Vector2(640, 80));
+        Place(status.GameObject, s_middle, new Vector2(0, 20), new Vector2(640, 80));
         start.StatusText = status;
 
         var startButton = Button(scene, "startBtnObj", panel, StartManager.StartTerm, StartColor, 40);
-        Place(startButton.GameObject, s_middle, new Vector2(0, -200), new Vector2(360, 110));
+        Place(startButton.GameObject, s_middle, new Vector2(0, -180), new Vector2(360, 110));
         startButton.OnClick.AddListener(start.OnStartBtnClick);
         startButton.GameObject.SetActive(false);
         start.startBtnObj = startButton.GameObject;
 
         var fail = Panel(scene, "loginFailObj", panel, new Color(255, 255, 255, 200));
-        Place(fail, s_middle, new Vector2(0, -140), new Vector2(600, 64));
+        Place(fail, s_middle, new Vector2(0, -80), new Vector2(600, 64));
         var failText = Term(scene, "loginfailText", fail.Transform, StartManager.LoginFailTerm, 26, TextAnchor.MiddleCenter);
         Fit(failText, 16);
         Stretch(failText.GameObject, new Vector2(12, 4));
@@ -103,13 +103,13 @@ public sealed class TitleSceneBuilder : ISceneBuilder
         start.loginfailText = failText;
 
         var signIn = Button(scene, "loginBtn", panel, StartManager.SignInTerm, SignInColor, 34);
-        Place(signIn.GameObject, s_middle, new Vector2(0, -250), new Vector2(400, 96));
+        Place(signIn.GameObject, s_middle, new Vector2(0, -180), new Vector2(400, 96));
         signIn.OnClick.AddListener(start.OnLoginBtnClick);
         signIn.GameObject.SetActive(false);
         start.loginBtn = signIn.GameObject;
 
         var guest = Button(scene, "guestBtn", panel, StartManager.GuestTerm, StartColor, 34);
-        Place(guest.GameObject, s_middle, new Vector2(0, -370), new Vector2(400, 96));
+        Place(guest.GameObject, s_middle, new Vector2(0, -300), new Vector2(400, 96));
         guest.OnClick.AddListener(start.OnGuestLoginBtnClick);
         guest.GameObject.SetActive(false);
         start.guestBtn = guest.GameObject;

@@ -21,10 +21,16 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
     /// <summary>Seconds after the start before the sign-in notice is looked after.</summary>
     public const float LoginCheckDelay = 2f;
 
+    /// <summary>Seconds an unanswered request holds back the next one (the client gives up on its own before).</summary>
+    public const float RequestPatience = 60f;
+
+    /// <summary>Seconds without an answer from the server before the no-network notice says so.</summary>
+    public const float CloudPatience = 6f;
+
     /// <summary>How often the sign-in notice follows the sign-in state.</summary>
     public const float LoginCheckInterval = 0.4f;
 
-    internal const string LoginFailTerm = "구글 로그인 실패";
+    internal const string LoginFailTerm = "계정 로그인 실패";
     internal const string StartTerm = "시작";
     internal const string SignInTerm = "로그인";
     internal const string GuestTerm = "게스트로 시작";
@@ -92,6 +98,10 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
     private bool _starting;
     private bool _signingIn;
     private string? _statusTerm;
+    private Reply? _asked;
+    private bool _cloudReached;
+    private float _cloudWait;
+    private double _askedAt;
 
     /// <summary>The current step; the cloud save and game services managers set it with their answers.</summary>
     public STATUS stat
@@ -126,6 +136,13 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
     {
         var cloud = CloudSaveManager.Instance;
         var services = GameServicesManager.Instance;
+        // A server that does not answer looks like no network to the player, whatever the device says.
+        if (!_cloudReached)
+        {
+            _cloudWait += World.Clock.UnscaledDeltaTime;
+            if (_cloudWait > CloudPatience)
+                internetTextObj?.SetActive(true);
+        }
         switch (_stat)
         {
             case STATUS.Pause:
@@ -148,18 +165,23 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
                 // The state goes to Pause first: an answer may come before this call returns.
                 _stat = STATUS.Pause;
                 services?.RetryIfPending();
-                cloud?.CloudInit(this);
+                if (cloud is not null && Ask(STATUS.InternetReady) is { } init)
+                    cloud.CloudInit(init);
                 break;
             case STATUS.CloudReady:
                 pauseTime = 0;
+                _cloudReached = true;
+                internetTextObj?.SetActive(false);
                 _stat = STATUS.Pause;
                 services?.RetryIfPending();
+                // A failed version read gets no answer at all: it is asked again at each restart.
                 cloud?.CheckCurrentVersion(this);
                 break;
             case STATUS.VersionChecked:
                 pauseTime = 0;
                 _stat = STATUS.Pause;
-                cloud?.SearchUserId(this);
+                if (cloud is not null && Ask(null) is { } account)
+                    cloud.SearchUserId(account);
                 break;
             case STATUS.VersionDinied:
                 pauseTime = 0;
@@ -195,6 +217,36 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
             _stat = STATUS.InternetCheck;
     }
 
+    /// <summary>
+    /// The flow as one request that always answers sees it, or null while another is still out: a server that is
+    /// slow to answer gets no second request on top every three seconds, and a late answer still moves the flow on. An answer
+    /// of <paramref name="outOfReach"/> means the server could not be reached: the no-network notice says so.
+    /// </summary>
+    private IStartFlow? Ask(STATUS? outOfReach)
+    {
+        var now = World.Clock.UnscaledTime;
+        if (_asked is not null && now - _askedAt < RequestPatience)
+            return null;
+        _askedAt = now;
+        return _asked = new Reply(this, outOfReach);
+    }
+
+    private sealed class Reply(StartManager owner, STATUS? outOfReach) : IStartFlow
+    {
+        public STATUS stat
+        {
+            get => owner._stat;
+            set
+            {
+                if (ReferenceEquals(owner._asked, this))
+                    owner._asked = null;
+                if (value == outOfReach && !owner.GameObject.IsDestroyed)
+                    owner.internetTextObj?.SetActive(true);
+                owner._stat = value;
+            }
+        }
+    }
+
     public void OnStartBtnClick() => BindAndStart();
 
     public void OnGuestLoginBtnClick() => BindAndStart();
@@ -219,6 +271,7 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
     public void OnTryAgainButtonClick()
     {
         internetTextObj?.SetActive(false);
+        _cloudWait = 0;
         _stat = STATUS.InternetCheck;
     }
 
