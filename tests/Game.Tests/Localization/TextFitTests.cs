@@ -87,6 +87,7 @@ public sealed class TextFitTests
         ("AnimalsValue", () => [Grouped(99)]),
         ("PlayTimeValue", () => [Blockyard.Game.Account.UI.SaveCompareDialog.PlayTime(99_999L * 3600 + 3599)]),
         ("SavedAtValue", () => ["2026-12-31 23:59"]),
+        ("ConfirmText", () => [L10n.Tr(Blockyard.Game.Account.Start.StartManager.ReplaceTerm), L10n.Tr(Blockyard.Game.Account.Start.StartManager.UnreadableTerm)]),
     ];
 
     [Fact]

@@ -50,13 +50,14 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
     internal const string ReplaceNoTerm = "돌아가기";
     internal const string LoadFailTerm = "클라우드 데이터를 불러오지 못했습니다. 잠시 후 다시 물어봅니다.";
     internal const string SaveFailTerm = "클라우드에 저장하지 못했습니다. 잠시 후 다시 물어봅니다.";
+    internal const string UnreadableTerm = "클라우드 저장 데이터를 이 게임에서 읽을 수 없습니다. 이 기기의 데이터로 바꿀까요? 지금의 클라우드 데이터는 서버에 사본으로 남습니다.";
 
     /// <summary>Every text the title's flow can show that the scene's layout does not name itself.</summary>
     public static readonly IReadOnlyList<string> Terms =
     [
         LoginFailTerm, StartTerm, SignInTerm, GuestTerm, NoNetworkTerm, TryAgainTerm, UpdateTerm, QuitTerm, CheckingTerm,
         BindFailTerm, OfferTerm, DeviceTerm, CloudTerm, KeepTerm, LoadTerm, ReplaceTerm, ReplaceYesTerm, ReplaceNoTerm,
-        LoadFailTerm, SaveFailTerm,
+        LoadFailTerm, SaveFailTerm, UnreadableTerm,
     ];
 
     /// <summary>What the status line under the title can say.</summary>
@@ -158,7 +159,11 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
                     _stat = STATUS.InternetReady;
                 }
                 else
+                {
+                    // The device is offline: the server's silence is counted from when it is back.
+                    _cloudWait = 0;
                     internetTextObj?.SetActive(true);
+                }
                 break;
             case STATUS.InternetReady:
                 pauseTime = 0;
@@ -288,9 +293,25 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
         {
             if (GameObject.IsDestroyed)
                 return;
-            if (outcome == CloudSaveOutcome.Done && offer is not null)
+            if (outcome == CloudSaveOutcome.Done && offer is { CanLoad: true })
             {
                 Compare(offer);
+                return;
+            }
+            if (offer is { CanLoad: false })
+            {
+                // A document this game cannot read can only be replaced; asked once, put off otherwise.
+                ConfirmDialog.Open(World, UnreadableTerm, ReplaceYesTerm, ReplaceNoTerm, yes =>
+                {
+                    newGamePopUp = null;
+                    if (GameObject.IsDestroyed)
+                        return;
+                    if (yes)
+                        NewGame();
+                    else
+                        _offerOpen = false;
+                });
+                newGamePopUp = World.Find("//" + nameof(ConfirmDialog));
                 return;
             }
             _offerOpen = false;

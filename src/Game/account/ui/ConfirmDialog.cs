@@ -26,7 +26,7 @@ public static class ConfirmDialog
             done(answer);
         }
 
-        var ask = DialogKit.Words(scene, "QuestionText", window, question ?? "", 28, bold: true);
+        var ask = DialogKit.Words(scene, "ConfirmText", window, question ?? "", 28, bold: true);
         Place(ask.GameObject, new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(560, 200));
 
         var yesButton = DialogKit.Choice(scene, "Btn_Yes", window, yes ?? "", DialogKit.Danger, 26);
