@@ -120,9 +120,12 @@ public sealed partial class GameServicesManager : Component
                 done(CloudResult.Failure(CloudError.Server, "the server gave no usable account"));
                 return;
             }
-            var before = _runAccountId;
+            // Compared with the identity in use, so a second change (back to the first account, say) counts too.
+            var before = DataManager.Instance?.userInfo.accountID is { Length: > 0 } current ? current : _runAccountId;
             TakeNamed(account);
             isLogIn = isGoogleAppleLogIn = true;
+            // An account signed in to for the first time on any device has no identity record yet.
+            SearchUserId();
             done(result);
             if (before is not null && !string.Equals(before, account.AccountId, StringComparison.Ordinal))
                 AccountChanged();

@@ -159,4 +159,34 @@ public sealed class StartFlowTests
         Assert.DoesNotContain(STATUS.AccountReady, states);
         Assert.False(TitleStart.Active(game, "//guestBtn") && TitleStart.Flow(game).stat == STATUS.Complete);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Signing_in_from_the_title_checks_the_account_again_and_another_account_reopens_the_title_for_it(bool otherAccount)
+    {
+        var game = TitleStart.Open(cloud =>
+        {
+            cloud.Register(TitleStart.OtherName, TitleStart.OtherPassword, _ => { });
+            cloud.SignOut(_ => { });
+        });
+        TitleStart.UntilButtons(game);
+        var guestId = game.Manager.userInfo.accountID;
+        var first = TitleStart.Flow(game);
+
+        game.Press("//loginBtn");
+        game.Do("type //SignInDialog//NameField " + (otherAccount ? TitleStart.OtherName : "new_name"));
+        game.Do("type //SignInDialog//PasswordField " + TitleStart.OtherPassword);
+        game.Press(otherAccount ? "//SignInDialog//Btn_SignIn" : "//SignInDialog//Btn_CreateAccount");
+        Assert.Equal(STATUS.Complete, TitleStart.UntilButtons(game)[^1]);
+        game.Step(0.5);
+
+        var user = game.Manager.userInfo;
+        Assert.Equal(ACCOUNT_TYPE.GOOGLE, user.accountType);
+        Assert.Equal(otherAccount, user.accountID != guestId);
+        // A new account's title is a new one, registered with the sign-in in place of the old.
+        Assert.Equal(otherAccount, !ReferenceEquals(first, TitleStart.Flow(game)));
+        Assert.Same(TitleStart.Flow(game), game.Run(() => Blockyard.Game.Account.Services.GameServicesManager.Instance!.startManager));
+        Assert.Equal([true, false, false], new[] { "//startBtnObj", "//loginFailObj", "//guestBtn" }.Select(p => TitleStart.Active(game, p)));
+    }
 }

@@ -24,17 +24,20 @@ internal static class TitleStart
 
     public static FakeNetworkStatus Network(GameWorld game) => (FakeNetworkStatus)game.World.Platform.Network;
 
-    public static StartManager Flow(GameWorld game) => game.Run(() => game.World.Find(nameof(StartManager))!.GetComponent<StartManager>()!);
+    public static StartManager Flow(GameWorld game) => Current(game) ?? throw new InvalidOperationException("no title scene");
+
+    /// <summary>The title's flow, or null while another scene is up.</summary>
+    public static StartManager? Current(GameWorld game) => game.Run(() => game.World.Find(nameof(StartManager))?.GetComponent<StartManager>());
 
     /// <summary>Steps frame by frame for up to <paramref name="seconds"/>, noting each state the flow passes through.</summary>
     public static List<STATUS> Watch(GameWorld game, double seconds, Func<bool>? until = null)
     {
         var seen = new List<STATUS>();
-        var flow = Flow(game);
         for (var t = 0.0; t < seconds; t += 1.0 / 60)
         {
             game.Frames(1);
-            if (seen.Count == 0 || seen[^1] != flow.stat)
+            // The title may be opened again on the way: its flow is looked up each frame.
+            if (Current(game) is { } flow && (seen.Count == 0 || seen[^1] != flow.stat))
                 seen.Add(flow.stat);
             if (until?.Invoke() == true)
                 break;
@@ -44,7 +47,7 @@ internal static class TitleStart
 
     /// <summary>Steps until the checks are done and the title shows its buttons; the states passed through.</summary>
     public static List<STATUS> UntilButtons(GameWorld game) =>
-        Watch(game, 10, () => Flow(game).stat == STATUS.Complete && (Active(game, "//guestBtn") || Active(game, "//startBtnObj")));
+        Watch(game, 10, () => Current(game)?.stat == STATUS.Complete && (Active(game, "//guestBtn") || Active(game, "//startBtnObj")));
 
     public static bool Active(GameWorld game, string path) => game.Run(() => game.World.Find(path)?.ActiveInHierarchy == true);
 
