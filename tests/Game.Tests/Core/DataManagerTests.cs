@@ -101,7 +101,8 @@ public sealed class DataManagerTests
         Assert.Same(user, first.userInfo);
         Assert.Equal("Korean", game.World.Localization.CurrentLanguage);
         Assert.Null(game.World.Scenes.Active.Find(nameof(DataManager)));
-        Assert.Equal([nameof(DataManager), nameof(CloudSaveManager), nameof(SaveNotice)], game.World.Scenes.Persistent.Roots.Select(r => r.Name));
+        Assert.Equal([nameof(DataManager), nameof(CloudSaveManager), nameof(SaveNotice), nameof(Blockyard.Game.Account.Services.GameServicesManager)],
+            game.World.Scenes.Persistent.Roots.Select(r => r.Name));
         var before = game.Get(PrefKeys.AttTime);
         game.Step(2.01);
         Assert.Equal(before - 2, game.Get(PrefKeys.AttTime));

@@ -202,6 +202,9 @@ public sealed class MainSceneTests
 
         Assert.Equal(10, game.Get(PlainKeys.Language));
         Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == TitleSceneBuilder.Number, 10));
+        // The title waits for the player once its checks are done.
+        Assert.True(game.Until(() => game.World.Find("//guestBtn")?.ActiveInHierarchy == true, 10));
+        game.Press("//guestBtn");
         Assert.True(game.Until(() => game.World.Scenes.Active.BuildNumber == MainSceneBuilder.Number, 10));
         game.Step(0.1);
         Assert.Equal("Продать всё", game.Text("//Block_0//MyBtn_AllSell"));
