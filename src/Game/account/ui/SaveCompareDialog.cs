@@ -94,7 +94,7 @@ public static class SaveCompareDialog
         string choice, Color fill, Action chosen)
     {
         var column = Panel(scene, name, window, new Color(255, 255, 255), blocksClicks: false);
-        Place(column, new Vector2(0.5f, 1), new Vector2(x, -190), new Vector2(350, 650), new Vector2(0.5f, 1));
+        Place(column, new Vector2(0.5f, 1), new Vector2(x, -190), new Vector2(350, 680), new Vector2(0.5f, 1));
 
         var caption = DialogKit.Words(scene, "ColumnTitle", column.Transform, title, 28, bold: true);
         Place(caption.GameObject, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(330, 72));
@@ -102,16 +102,16 @@ public static class SaveCompareDialog
         var values = Values(save);
         for (var i = 0; i < Rows.Length; i++)
         {
-            var top = -86 - (i * 84f);
+            var top = -84 - (i * 76f);
             var label = Term(scene, Rows[i].Value.Replace("Value", "Label", StringComparison.Ordinal),
                 column.Transform, Rows[i].Term, 22, TextAnchor.MiddleCenter, DialogKit.Hint);
             Fit(label, 16);
-            Place(label.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 16), new Vector2(330, 32));
+            Place(label.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 14), new Vector2(330, 30));
             var value = Label(scene, Rows[i].Value, column.Transform, values[i], 28, TextAnchor.MiddleCenter, bold: true);
             // The longest coin counts take the whole width at the smallest readable size.
             value.Wrap = false;
             Fit(value, 14);
-            Place(value.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 54), new Vector2(344, 42));
+            Place(value.GameObject, new Vector2(0.5f, 1), new Vector2(0, top - 48), new Vector2(344, 40));
         }
 
         var button = DialogKit.Choice(scene, "Btn_Choose", column.Transform, choice, fill, 26);
