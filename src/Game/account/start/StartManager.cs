@@ -124,6 +124,8 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
             versionText.Value = "client " + (CloudSaveManager.Instance?.appVersion ?? "");
         if (GameServicesManager.Instance is { } services)
             services.startManager = this;
+        // Greyed until the checks are done; the sign-in button works all along.
+        SetStartButtons(interactable: false);
         Invoke(nameof(StartLoginCheck), LoginCheckDelay);
     }
 

@@ -157,7 +157,9 @@ public sealed class StartFlowTests
         Assert.True(TitleStart.Active(game, "//versionTextObj"));
         Assert.True(states.Count(s => s == STATUS.VersionDinied) >= 2);
         Assert.DoesNotContain(STATUS.AccountReady, states);
-        Assert.False(TitleStart.Active(game, "//guestBtn") && TitleStart.Flow(game).stat == STATUS.Complete);
+        // The guest's buttons show, but starting waits for checks that never end here.
+        Assert.True(TitleStart.Active(game, "//guestBtn"));
+        Assert.False(game.Run(() => game.World.Find("//guestBtn")!.GetComponent<Button>()!.Interactable));
     }
 
     [Theory]
