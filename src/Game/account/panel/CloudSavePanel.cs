@@ -15,13 +15,13 @@ namespace Blockyard.Game.Account.Panels;
 /// </summary>
 public sealed class CloudSavePanel : Component
 {
-    public const string DescTerm = "클라우드 저장 설명";
+    public const string DescTerm = "구글 설명";
     public const string OkTerm = "확인";
     public const string SaveQuestion = "서버에 데이터를 저장하시겠습니까?";
     public const string LoadQuestion = "데이터를 불러오시겠습니까?";
     public const string Saving = "데이터 저장 중입니다";
     public const string Loading = "데이터를 불러오는 중입니다";
-    public const string Saved = "서버에 데이터를 저장했습니다";
+    public const string Saved = "데이터 저장 완료";
     public const string SaveFailed = "데이터를 저장하지 못했습니다. 잠시 후 다시 시도해 주세요";
     public const string LoadFailed = "데이터를 불러오지 못했습니다. 잠시 후 다시 시도해 주세요";
     public const string NoCloudData = "클라우드에 저장된 데이터가 없습니다";

@@ -30,7 +30,7 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
     /// <summary>How often the sign-in notice follows the sign-in state.</summary>
     public const float LoginCheckInterval = 0.4f;
 
-    internal const string LoginFailTerm = "계정 로그인 실패";
+    internal const string LoginFailTerm = "구글 로그인 실패";
     internal const string StartTerm = "시작";
     internal const string SignInTerm = "로그인";
     internal const string GuestTerm = "게스트로 시작";
