@@ -285,6 +285,11 @@ public sealed partial class DataManager : Component, IApplicationHandler
         shade.Transform.AnchorMax = Vector2.One;
         shade.Transform.SizeDelta = Vector2.Zero;
 
+        // A window of its own, so the message reads clearly over whatever popup was open.
+        var window = World.CreateObject("QuitWindow", shade.Transform);
+        window.AddComponent<Image>().Color = new Color(38, 40, 48);
+        Place(window.Transform, new Vector2(0, -10), new Vector2(660, 460));
+
         var message = World.CreateObject("AlertDescText", shade.Transform);
         alertDescText = message.AddComponent<Text>();
         alertDescText.FontSize = 34;
