@@ -29,6 +29,8 @@ public sealed class CloudServer : IAsyncDisposable
 
     public Uri BaseAddress { get; }
 
+    private int _disposed;
+
     public ICloudStore Store { get; }
 
     /// <summary>Opens the store, builds the routes and starts listening.</summary>
@@ -153,9 +155,11 @@ public sealed class CloudServer : IAsyncDisposable
     /// <summary>Ends when the service is asked to stop (Ctrl+C or SIGTERM, with <see cref="CloudOptions.OwnsProcess"/>).</summary>
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
 
-    /// <summary>Stops listening (open streams end) and closes the store.</summary>
+    /// <summary>Stops listening (open streams end) and closes the store; a second call does nothing.</summary>
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+            return;
         try
         {
             await _app.StopAsync(new CancellationTokenSource(TimeSpan.FromSeconds(5)).Token);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
-using Blockyard.Cloud;
 using Blockyard.Cloud.Client;
 using Blockyard.Engine.Platform;
 using Blockyard.Game.Account;
@@ -11,56 +10,26 @@ namespace Blockyard.Game.Tests.Account;
 /// <summary>The game's account and cloud save against the real service over loopback (and against servers that misbehave).</summary>
 public sealed class CloudServerAccountTests : IAsyncLifetime
 {
-    private readonly List<IAsyncDisposable> _owned = [];
-    private readonly string _dir = Directory.CreateTempSubdirectory("blockyard-account-").FullName;
-    private CloudServer _server = null!;
+    private LoopbackCloud _cloud = null!;
 
-    public async ValueTask InitializeAsync()
-    {
-        _server = await CloudServer.StartAsync(new CloudOptions
-        {
-            DataDir = Path.Combine(_dir, "server"),
-            Urls = "http://127.0.0.1:0",
-            LogRequests = false,
-            SigninFailuresBeforeDelay = 3,
-        });
-        _owned.Add(_server);
-    }
+    public async ValueTask InitializeAsync() =>
+        _cloud = await LoopbackCloud.StartAsync("account", o => o with { SigninFailuresBeforeDelay = 3 });
 
-    public async ValueTask DisposeAsync()
-    {
-        foreach (var o in Enumerable.Reverse(_owned))
-            await o.DisposeAsync();
-    }
+    public ValueTask DisposeAsync() => _cloud.DisposeAsync();
 
     private sealed class Flow : IStartFlow
     {
         public STATUS stat { get; set; } = STATUS.Pause;
     }
 
-    private (GameWorld Game, CloudClient Client) Device(string device, Uri? server = null, CloudClientOptions? options = null)
+    private (GameWorld Game, CloudClient Client) Device(string device, Uri? server = null)
     {
-        var address = server ?? _server.BaseAddress;
-        var client = new CloudClient(_ => Task.FromResult(address), device,
-            new FileCloudSessionStore(Path.Combine(_dir, device + "-" + FileCloudSessionStore.FileName)),
-            options ?? new CloudClientOptions { FirstBackoff = TimeSpan.FromMilliseconds(5), MaxAttempts = 2, RequestTimeout = TimeSpan.FromSeconds(2) });
-        _owned.Add(client);
-        var game = new GameWorld(scene: null, cloud: client, device: new FakeDeviceInfo { DeviceId = device });
-        return (game, client);
+        var client = _cloud.Client(device, server,
+            new CloudClientOptions { FirstBackoff = TimeSpan.FromMilliseconds(5), MaxAttempts = 2, RequestTimeout = TimeSpan.FromSeconds(2) });
+        return (new GameWorld(scene: null, cloud: client, device: new FakeDeviceInfo { DeviceId = device }), client);
     }
 
-    /// <summary>Frames in real time until <paramref name="done"/>: the answers come over the network.</summary>
-    private static void Wait(GameWorld game, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30))
-                Assert.Fail("no answer came back to the main thread");
-            game.Frames(1);
-            Thread.Sleep(1);
-        }
-    }
+    private static void Wait(GameWorld game, Func<bool> done) => LoopbackCloud.Wait(game, done);
 
     private static T Answer<T>(GameWorld game, Action<Action<T>> request) where T : class
     {
@@ -212,7 +181,7 @@ public sealed class CloudServerAccountTests : IAsyncLifetime
             foreach (var c in open)
                 c.Dispose();
         });
-        _owned.Add(new AsyncDisposable(() =>
+        _cloud.Own(new AsyncDisposable(() =>
         {
             stop.Cancel();
             listener.Stop();
@@ -260,8 +229,7 @@ public sealed class CloudServerAccountTests : IAsyncLifetime
         Assert.True(Answer<CloudResult>(game, done => game.Cloud.BindThisDevice(done)).Ok);
         game.Run(game.Cloud.AddLogOutFunction);
         game.Frames(10);
-        await _server.DisposeAsync();
-        _owned.Remove(_server);
+        await _cloud.Server.DisposeAsync();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(1))
         {

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Blockyard.Cloud;
 using Blockyard.Cloud.Client;
 using Blockyard.Engine.Platform;
 using Blockyard.Game.Account.Panels;
@@ -11,42 +9,18 @@ namespace Blockyard.Game.Tests.Account.Panel;
 /// <summary>The panel against the real service on a loopback port, its store in a temporary folder.</summary>
 public sealed class CloudSavePanelServerTests : IAsyncLifetime
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("blockyard-panel-").FullName;
-    private CloudServer _server = null!;
+    private LoopbackCloud _cloud = null!;
     private CloudClient _client = null!;
 
     public async ValueTask InitializeAsync()
     {
-        _server = await CloudServer.StartAsync(new CloudOptions
-        {
-            DataDir = Path.Combine(_dir, "cloud"),
-            Urls = "http://127.0.0.1:0",
-            LogRequests = false,
-        });
-        _client = new CloudClient(_ => Task.FromResult(_server.BaseAddress), "device-panel-0001",
-            new FileCloudSessionStore(Path.Combine(_dir, FileCloudSessionStore.FileName)),
-            new CloudClientOptions { FirstBackoff = TimeSpan.FromMilliseconds(5) });
+        _cloud = await LoopbackCloud.StartAsync("panel");
+        _client = _cloud.Client("device-panel-0001");
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public ValueTask DisposeAsync() => _cloud.DisposeAsync();
 
-    /// <summary>Steps frames until the answers from the server's threads have come back (bounded, so a hang fails).</summary>
-    private static void Wait(GameWorld game, Func<bool> done)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30))
-                Assert.Fail("the server's answer never came back");
-            game.Frames(1);
-            Thread.Sleep(1);
-        }
-    }
+    private static void Wait(GameWorld game, Func<bool> done) => LoopbackCloud.Wait(game, done);
 
     [Fact]
     public void The_panel_saves_the_factory_to_the_server_and_a_load_from_it_brings_it_back()

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Blockyard.Cloud;
 using Blockyard.Cloud.Client;
 using Blockyard.Engine.Localization;
 using Blockyard.Engine.Platform;
@@ -13,29 +12,16 @@ namespace Blockyard.Game.Tests.Account.Start;
 /// <summary>A fresh install against the real service on a loopback port, as the App runs it: title, start, main scene.</summary>
 public sealed class RealServerStartTests : IAsyncLifetime
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("blockyard-title-").FullName;
-    private CloudServer _server = null!;
+    private LoopbackCloud _cloud = null!;
     private CloudClient _client = null!;
 
     public async ValueTask InitializeAsync()
     {
-        _server = await CloudServer.StartAsync(new CloudOptions
-        {
-            DataDir = Path.Combine(_dir, "cloud"),
-            Urls = "http://127.0.0.1:0",
-            LogRequests = false,
-        });
-        _client = new CloudClient(_ => Task.FromResult(_server.BaseAddress), "title-test-device",
-            new FileCloudSessionStore(Path.Combine(_dir, FileCloudSessionStore.FileName)),
-            new CloudClientOptions { FirstBackoff = TimeSpan.FromMilliseconds(5) });
+        _cloud = await LoopbackCloud.StartAsync("title");
+        _client = _cloud.Client("title-test-device");
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-        Directory.Delete(_dir, recursive: true);
-    }
+    public ValueTask DisposeAsync() => _cloud.DisposeAsync();
 
     [Fact]
     public void A_fresh_install_reaches_the_title_s_buttons_and_the_guest_button_takes_it_to_the_main_scene()
