@@ -206,39 +206,48 @@ internal static class ShellSection
     }
 
     /// <summary>The shared confirmation, above every other popup; it is not one of the popups all-off closes.</summary>
-    public static void BuildAlert(Scene scene, Transform canvas, UIButton shell)
+    public static void BuildAlert(Scene scene, Transform canvas, UIButton shell) =>
+        shell.Alert = AlertWindow(scene, canvas, "AlertPopUp", 420, withItem: true);
+
+    /// <summary>
+    /// A confirmation window: title, description, an OK button carrying the label and a close button, hidden. Its
+    /// components are wired before it wakes, so the buttons find their actions.
+    /// </summary>
+    public static AlertPopUp AlertWindow(Scene scene, Transform canvas, string name, float height, bool withItem)
     {
-        var go = Panel(scene, "AlertPopUp", canvas, MainSceneKit.Dim, blocksClicks: true);
+        var go = Panel(scene, name, canvas, MainSceneKit.Dim, blocksClicks: true);
         Stretch(go, Vector2.Zero);
         var back = Panel(scene, "Window", go.Transform, MainSceneKit.Window, blocksClicks: true);
-        Place(back, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, 420));
+        Place(back, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, height));
         var title = Label(scene, "TitleText", back.Transform, "", 34, TextAnchor.MiddleCenter, bold: true);
         Fit(title, 20);
         Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(440, 52));
         var desc = Label(scene, "DescText", back.Transform, "", 28, TextAnchor.MiddleCenter);
         desc.Wrap = true;
         Fit(desc, 16);
-        Place(desc.GameObject, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(520, 170));
-        var item = Icon(scene, "ItemImage", back.Transform, null);
-        Place(item.GameObject, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(90, 90));
-        item.GameObject.SetActive(false);
+        Place(desc.GameObject, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(520, height - 250));
+        Image? item = null;
+        if (withItem)
+        {
+            item = Icon(scene, "ItemImage", back.Transform, null);
+            Place(item.GameObject, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(90, 90));
+            item.GameObject.SetActive(false);
+        }
         var ok = SymbolButton(scene, "Btn_Ok", back.Transform, "", MainSceneKit.Sell, 28);
         Place(ok.GameObject, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(280, 70));
         var close = SymbolButton(scene, "Btn_Close", back.Transform, "X", MainSceneKit.Cancel, 30);
         Place(close.GameObject, new Vector2(1, 1), new Vector2(-44, -44), new Vector2(60, 60));
 
-        // Its components are wired before it wakes, so the buttons find their actions.
         go.SetActive(false);
         var alert = go.AddComponent<AlertPopUp>();
         alert.backImage = back.GetComponent<Image>();
         alert.titleText = title;
         alert.descText = desc;
-        alert.priceText = ok.GameObject.GetComponentInChildren<Text>(includeInactive: true);
-        Fit(alert.priceText!, 16);
+        alert.priceText = Fit(ok.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, 16);
         alert.itemImage = item;
         alert.okBtn = ok;
         alert.closeBtn = close;
-        shell.Alert = alert;
+        return alert;
     }
 
     private static void Message(Scene scene, Transform window, string name, string term, float height)

@@ -103,32 +103,9 @@ internal static class CloudPanelSection
     // The panel's own confirmation: it stays up while a save or load runs, its buttons close it.
     private static AlertPopUp BuildAlert(Scene scene, Transform canvas, UIButton shell)
     {
-        var go = SceneKit.Panel(scene, "saveLoadPanel", canvas, MainSceneKit.Dim, blocksClicks: true);
-        Stretch(go, Vector2.Zero);
-        var back = SceneKit.Panel(scene, "Window", go.Transform, MainSceneKit.Window, blocksClicks: true);
-        Place(back, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, 400));
-        var title = Label(scene, "TitleText", back.Transform, "", 34, TextAnchor.MiddleCenter, bold: true);
-        Fit(title, 20);
-        Place(title.GameObject, new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(440, 52));
-        var desc = Label(scene, "DescText", back.Transform, "", 28, TextAnchor.MiddleCenter);
-        desc.Wrap = true;
-        Fit(desc, 16);
-        Place(desc.GameObject, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(520, 160));
-        var ok = SymbolButton(scene, "Btn_Ok", back.Transform, "", MainSceneKit.Sell, 28);
-        Place(ok.GameObject, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(280, 70));
-        var close = SymbolButton(scene, "Btn_Close", back.Transform, "X", MainSceneKit.Cancel, 30);
-        Place(close.GameObject, new Vector2(1, 1), new Vector2(-44, -44), new Vector2(60, 60));
-
-        go.SetActive(false);
-        var alert = go.AddComponent<AlertPopUp>();
-        alert.backImage = back.GetComponent<Image>();
-        alert.titleText = title;
-        alert.descText = desc;
-        alert.priceText = Fit(ok.GameObject.GetComponentInChildren<Text>(includeInactive: true)!, 16);
-        alert.okBtn = ok;
-        alert.closeBtn = close;
+        var alert = ShellSection.AlertWindow(scene, canvas, "saveLoadPanel", 400, withItem: false);
         alert.noClose = true;
-        shell.Popups.Add(go);
+        shell.Popups.Add(alert.GameObject);
         return alert;
     }
 
