@@ -13,7 +13,7 @@ namespace Blockyard.Game.Account.Start;
 /// account) until the player may start, and the title's buttons. A request that never answers leaves the flow
 /// in <see cref="STATUS.Pause"/>, which starts the checks over after three seconds.
 /// </summary>
-public sealed class StartManager : Component, IStartFlow, IUpdatable
+public sealed partial class StartManager : Component, IStartFlow, IUpdatable
 {
     /// <summary>Seconds in <see cref="STATUS.Pause"/> before the checks start over.</summary>
     public const float RestartSeconds = 3f;
@@ -282,126 +282,7 @@ public sealed class StartManager : Component, IStartFlow, IUpdatable
         _stat = STATUS.InternetCheck;
     }
 
-    /// <summary>
-    /// Opens the load offer once: the account's cloud save against this device's, read and checked by the cloud
-    /// save manager. A read that fails closes it again, so the next account check offers it anew.
-    /// </summary>
-    public void LoadDataActive()
-    {
-        if (_offerOpen || CloudSaveManager.Instance is not { } cloud)
-            return;
-        _offerOpen = true;
-        cloud.Offer((outcome, offer) =>
-        {
-            if (GameObject.IsDestroyed)
-                return;
-            if (outcome == CloudSaveOutcome.Done && offer is { CanLoad: true })
-            {
-                Compare(offer);
-                return;
-            }
-            if (offer is { CanLoad: false })
-            {
-                // A document this game cannot read can only be replaced; asked once, put off otherwise.
-                ConfirmDialog.Open(World, UnreadableTerm, ReplaceYesTerm, ReplaceNoTerm, yes =>
-                {
-                    newGamePopUp = null;
-                    if (GameObject.IsDestroyed)
-                        return;
-                    if (yes)
-                        NewGame();
-                    else
-                        _offerOpen = false;
-                });
-                newGamePopUp = World.Find("//" + nameof(ConfirmDialog));
-                return;
-            }
-            _offerOpen = false;
-            // Nothing there after all: the account is this device's to fill.
-            if (outcome == CloudSaveOutcome.Empty)
-                _stat = STATUS.AccountReady;
-        });
-    }
-
-    /// <summary>Loads the account's cloud save over this device's state; the flow goes on at AccountReady.</summary>
-    public void LoadGame(CloudLoadOffer offer)
-    {
-        ArgumentNullException.ThrowIfNull(offer);
-        Close(ref newGamePopUp);
-        if (CloudSaveManager.Instance is not { } cloud)
-        {
-            _offerOpen = false;
-            return;
-        }
-        cloud.Load(offer, this, ok =>
-        {
-            if (GameObject.IsDestroyed)
-                return;
-            _offerOpen = false;
-            if (!ok)
-                Say(LoadFailTerm);
-        });
-    }
-
-    /// <summary>
-    /// Keeps this device's state: the cloud save is copied on the server, then replaced by this device's. The state
-    /// does not change here; the next account check finds the account settled.
-    /// </summary>
-    public void NewGame()
-    {
-        PlainKeys.FirstConnect.Set(-1);
-        Close(ref alertPopUp);
-        if (CloudSaveManager.Instance is not { } cloud)
-        {
-            _offerOpen = false;
-            return;
-        }
-        cloud.NewJoinID(this, outcome =>
-        {
-            if (GameObject.IsDestroyed)
-                return;
-            _offerOpen = false;
-            if (outcome != CloudSaveOutcome.Done)
-                Say(SaveFailTerm);
-        });
-    }
-
     public void Quit() => World.Quit();
-
-    /// <summary>The two saves side by side; keeping this device's is asked a second time.</summary>
-    private void Compare(CloudLoadOffer offer)
-    {
-        SaveCompareDialog.Open(World, OfferTerm, offer.Local, DeviceTerm, offer.Cloud, CloudTerm, KeepTerm, LoadTerm, choice =>
-        {
-            alertPopUp = null;
-            if (GameObject.IsDestroyed)
-                return;
-            switch (choice)
-            {
-                case 1:
-                    LoadGame(offer);
-                    break;
-                case 0:
-                    ConfirmDialog.Open(World, ReplaceTerm, ReplaceYesTerm, ReplaceNoTerm, yes =>
-                    {
-                        newGamePopUp = null;
-                        if (GameObject.IsDestroyed)
-                            return;
-                        if (yes)
-                            NewGame();
-                        else
-                            Compare(offer);
-                    });
-                    newGamePopUp = World.Find("//" + nameof(ConfirmDialog));
-                    break;
-                default:
-                    // Put off: the next account check, three seconds on, asks again.
-                    _offerOpen = false;
-                    break;
-            }
-        });
-        alertPopUp = World.Find("//" + nameof(SaveCompareDialog));
-    }
 
     /// <summary>
     /// The device takes the account only when the player starts here: the binding first, then the main scene.
