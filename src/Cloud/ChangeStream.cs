@@ -53,7 +53,7 @@ internal static class ChangeStream
                     }
                 }
                 var doc = await svc.Store.ReadDocumentAsync(at.DocumentKey, ct);
-                var text = doc is null ? "null" : DocumentTree.TextOf(DocumentTree.Load(doc.Text), at.Keys);
+                var text = DocumentTree.TextOf(doc?.Text, at.Keys);
                 if (text != last)
                 {
                     var rev = (doc?.Revision ?? 0).ToString(CultureInfo.InvariantCulture);

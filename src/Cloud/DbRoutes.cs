@@ -66,13 +66,7 @@ internal static class DbRoutes
             return;
         }
         var doc = await svc.Store.ReadDocumentAsync(at.DocumentKey, ctx.RequestAborted);
-        string text;
-        if (doc is null)
-            text = "null";
-        else if (at.Keys.Count == 0)
-            text = doc.Text == "{}" ? "null" : doc.Text;
-        else
-            text = DocumentTree.TextOf(DocumentTree.Load(doc.Text), at.Keys);
+        var text = DocumentTree.TextOf(doc?.Text, at.Keys);
         ctx.Response.StatusCode = 200;
         ctx.Response.ContentType = "application/json; charset=utf-8";
         ctx.Response.Headers.ETag = ETag(doc?.Revision ?? 0);
@@ -98,8 +92,8 @@ internal static class DbRoutes
         var caller = await Authorize(ctx, svc, at, write: true);
         var expected = IfMatch(ctx);
         var body = await CloudService.ReadBody(ctx, svc.Limits.MaxBodyBytes);
-        var updates = UpdateBody.ParsePatch(body, at, svc.Limits);
-        await Write(ctx, svc, at, caller, expected, updates);
+        var update = UpdateBody.ParsePatch(body, at, svc.Limits);
+        await Write(ctx, svc, at, caller, expected, update);
     }
 
     private static async Task Put(HttpContext ctx, CloudService svc, bool delete)
@@ -108,15 +102,13 @@ internal static class DbRoutes
         if (!svc.IsOperator(ctx))
             throw new CloudRequestException(403, "forbidden", "whole-node writes need the operator credential");
         var expected = IfMatch(ctx);
-        NodeUpdate update;
-        if (delete)
-            update = new NodeUpdate(at.Keys, null);
-        else
-            update = UpdateBody.ParsePut(await CloudService.ReadBody(ctx, svc.Limits.MaxBodyBytes), at, svc.Limits);
-        await Write(ctx, svc, at, null, expected, [update]);
+        var update = delete
+            ? UpdateBody.Delete(at)
+            : UpdateBody.ParsePut(await CloudService.ReadBody(ctx, svc.Limits.MaxBodyBytes), at, svc.Limits);
+        await Write(ctx, svc, at, null, expected, update);
     }
 
-    private static async Task Write(HttpContext ctx, CloudService svc, NodeAddress at, Caller? caller, long? expected, IReadOnlyList<NodeUpdate> updates)
+    private static async Task Write(HttpContext ctx, CloudService svc, NodeAddress at, Caller? caller, long? expected, UpdateTree update)
     {
         var doc = await svc.Store.WriteDocumentAsync(at.DocumentKey, caller?.AccountId, (current, bound) =>
         {
@@ -124,10 +116,7 @@ internal static class DbRoutes
                 throw new CloudRequestException(409, "device_not_bound", "another device holds this account now; this device may no longer write");
             if (expected is { } e && e != (current?.Revision ?? 0))
                 throw new CloudRequestException(412, "revision_changed", "the document has changed since that revision");
-            var root = DocumentTree.Load(current?.Text);
-            DocumentTree.Apply(root, updates);
-            var text = DocumentTree.Serialize(root, svc.Limits);
-            return text == (current?.Text ?? "{}") ? null : text;
+            return DocumentTree.Merge(current?.Text, update, svc.Limits);
         }, ctx.RequestAborted);
         var revision = doc?.Revision ?? 0;
         ctx.Response.Headers.ETag = ETag(revision);

@@ -1,10 +1,13 @@
 namespace Blockyard.Cloud.Tree;
 
-/// <summary>The rules for one key of the tree and for slash-separated paths of keys.</summary>
+/// <summary>The rules for one key of the tree.</summary>
 public static class NodeKeys
 {
     /// <summary>Null when <paramref name="key"/> may name a node, else why not.</summary>
-    public static string? Problem(string key, CloudLimits limits)
+    public static string? Problem(string key, CloudLimits limits) => Problem(key.AsSpan(), limits);
+
+    /// <inheritdoc cref="Problem(string, CloudLimits)"/>
+    public static string? Problem(ReadOnlySpan<char> key, CloudLimits limits)
     {
         if (key.Length == 0)
             return "a key is empty";
@@ -21,27 +24,5 @@ public static class NodeKeys
                 return "a key holds a broken character";
         }
         return null;
-    }
-
-    /// <summary>
-    /// A path's keys: one leading and one trailing slash are dropped, so "a/", "/a" and "a" are the same node;
-    /// an empty key in the middle ("a//b") or a bad key is refused.
-    /// </summary>
-    public static string[] Split(string path, CloudLimits limits)
-    {
-        var p = path;
-        if (p.StartsWith('/'))
-            p = p[1..];
-        if (p.EndsWith('/'))
-            p = p[..^1];
-        if (p.Length == 0)
-            return [];
-        var keys = p.Split('/');
-        foreach (var k in keys)
-        {
-            if (Problem(k, limits) is { } why)
-                throw CloudRequestException.BadRequest("bad_key", why);
-        }
-        return keys;
     }
 }

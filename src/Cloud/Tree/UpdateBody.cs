@@ -1,114 +1,296 @@
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Blockyard.Cloud.Tree;
 
 /// <summary>
 /// Reads and checks a request body whole before anything is written: well-formed JSON without repeated names,
 /// objects where objects belong (no arrays anywhere), good keys, bounded sizes and depth, no overlapping paths.
+/// The checks run in a fixed order (the JSON, then the update's shape and count, then each path in turn), so a
+/// body with several faults always gets the same answer.
 /// </summary>
 public static class UpdateBody
 {
     /// <summary>The body of a multi-location update at <paramref name="at"/>: an object of relative paths to values.</summary>
-    public static IReadOnlyList<NodeUpdate> ParsePatch(ReadOnlySpan<byte> body, NodeAddress at, CloudLimits limits)
+    public static UpdateTree ParsePatch(ReadOnlyMemory<byte> body, NodeAddress at, CloudLimits limits)
     {
-        if (Parse(body, limits) is not JsonObject map)
+        var count = CheckJson(body, limits);
+        var reader = new Utf8JsonReader(body.Span);
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.StartObject)
             throw CloudRequestException.BadRequest("not_object", "an update is an object of paths to values");
-        if (map.Count == 0)
+        if (count == 0)
             throw CloudRequestException.BadRequest("empty", "an update names no path");
-        if (map.Count > limits.MaxKeysPerUpdate)
+        if (count > limits.MaxKeysPerUpdate)
             throw CloudRequestException.TooLarge($"an update names more than {limits.MaxKeysPerUpdate} paths");
-        var updates = new List<NodeUpdate>(map.Count);
-        var paths = new List<string>(map.Count);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var basePath = string.Join('/', at.Keys);
-        // Clearing the map frees its values to move into the document.
-        var entries = map.ToList();
-        map.Clear();
-        foreach (var (relative, value) in entries)
+        var tree = new UpdateTree();
+        var at0 = tree.Root;
+        foreach (var k in at.Keys)
+            at0 = at0.FindOrAdd(k);
+        var nested = false;
+        Span<char> stack = stackalloc char[256];
+        try
         {
-            var own = NodeKeys.Split(relative, limits);
-            var keys = new string[at.Keys.Count + own.Length];
-            for (var i = 0; i < at.Keys.Count; i++)
-                keys[i] = at.Keys[i];
-            own.CopyTo(keys, at.Keys.Count);
-            if (keys.Length == 0 && !at.IsSystem && value is not (null or JsonObject))
-                throw CloudRequestException.BadRequest("not_object", "an account's node holds an object");
-            Check(value, keys.Length, limits);
-            var path = own.Length == 0 ? basePath : basePath.Length == 0 ? string.Join('/', own) : basePath + "/" + string.Join('/', own);
-            if (!seen.Add(path))
-                throw CloudRequestException.BadRequest("overlap", $"the path '{relative}' is named twice");
-            updates.Add(new NodeUpdate(keys, value));
-            paths.Add(path);
-        }
-        // Keys hold no '/', so a path's ancestors are its prefixes up to each '/'.
-        foreach (var path in paths)
-        {
-            if (path.Length > 0 && seen.Contains(""))
-                throw CloudRequestException.BadRequest("overlap", "one path of the update lies inside another");
-            for (var i = path.IndexOf('/', StringComparison.Ordinal); i >= 0; i = path.IndexOf('/', i + 1))
+            for (var step = 0; reader.Read() && reader.TokenType == JsonTokenType.PropertyName; step++)
             {
-                if (seen.Contains(path[..i]))
-                    throw CloudRequestException.BadRequest("overlap", "one path of the update lies inside another");
+                // The name as text, and without one leading and one trailing '/': "a/", "/a" and "a" are one node.
+                var name = reader.ValueSpan.Length <= stack.Length ? stack : new char[reader.ValueSpan.Length];
+                var relative = name[..reader.CopyString(name)];
+                var path = relative;
+                if (path.StartsWith('/'))
+                    path = path[1..];
+                if (path.EndsWith('/'))
+                    path = path[..^1];
+                var depth = at.Keys.Count;
+                if (path.Length > 0)
+                {
+                    foreach (var range in path.Split('/'))
+                    {
+                        if (NodeKeys.Problem(path[range], limits) is { } why)
+                            throw CloudRequestException.BadRequest("bad_key", why);
+                        depth++;
+                    }
+                }
+                reader.Read();
+                var value = ReadValue(ref reader, body, limits);
+                if (value.Kind == TreeNode.NodeKind.Null)
+                    value = null;
+                if (depth == 0 && !at.IsSystem && value is not (null or { IsObject: true }))
+                    throw CloudRequestException.BadRequest("not_object", "an account's node holds an object");
+                Check(value, depth, limits);
+                var node = at0;
+                if (path.Length > 0)
+                {
+                    foreach (var range in path.Split('/'))
+                    {
+                        nested |= node.IsPath;
+                        node = node.FindOrAdd(path[range]);
+                    }
+                }
+                if (node.IsPath)
+                    throw CloudRequestException.BadRequest("overlap", $"the path '{relative}' is named twice");
+                nested |= node.HasChildren;
+                node.SetPath(Pruned(value), step);
             }
         }
-        return updates;
+        catch (InvalidOperationException)
+        {
+            throw BrokenText();
+        }
+        if (nested)
+            throw CloudRequestException.BadRequest("overlap", "one path of the update lies inside another");
+        return tree;
     }
 
     /// <summary>The body of a whole-node write at <paramref name="at"/>: any value but an array.</summary>
-    public static NodeUpdate ParsePut(ReadOnlySpan<byte> body, NodeAddress at, CloudLimits limits)
+    public static UpdateTree ParsePut(ReadOnlyMemory<byte> body, NodeAddress at, CloudLimits limits)
     {
-        var value = Parse(body, limits);
-        Check(value, at.Keys.Count, limits);
-        if (at.Keys.Count == 0 && value is not (null or JsonObject))
+        CheckJson(body, limits);
+        var reader = new Utf8JsonReader(body.Span);
+        reader.Read();
+        TreeNode value;
+        try
+        {
+            value = ReadValue(ref reader, body, limits);
+        }
+        catch (InvalidOperationException)
+        {
+            throw BrokenText();
+        }
+        var given = value.Kind == TreeNode.NodeKind.Null ? null : value;
+        Check(given, at.Keys.Count, limits);
+        if (at.Keys.Count == 0 && given is not (null or { IsObject: true }))
             throw CloudRequestException.BadRequest("not_object", "a document's root holds an object");
-        return new NodeUpdate(at.Keys, value);
+        return Single(at, Pruned(given));
     }
 
-    private static JsonNode? Parse(ReadOnlySpan<byte> body, CloudLimits limits)
+    /// <summary>A delete of the node at <paramref name="at"/>.</summary>
+    public static UpdateTree Delete(NodeAddress at) => Single(at, null);
+
+    private static UpdateTree Single(NodeAddress at, TreeNode? value)
+    {
+        var tree = new UpdateTree();
+        var node = tree.Root;
+        foreach (var k in at.Keys)
+            node = node.FindOrAdd(k);
+        node.SetPath(value, 0);
+        return tree;
+    }
+
+    /// <summary>
+    /// Well-formed JSON, one value, not nested beyond the bound, no object naming a key twice: refused before
+    /// anything else is looked at. Answers how many names the top object has (0 for any other value).
+    /// </summary>
+    private static int CheckJson(ReadOnlyMemory<byte> body, CloudLimits limits)
     {
         if (body.Length > limits.MaxBodyBytes)
             throw CloudRequestException.TooLarge($"a body is larger than {limits.MaxBodyBytes} bytes");
+        var reader = new Utf8JsonReader(body.Span, new JsonReaderOptions { MaxDepth = limits.MaxDepth + 4 });
+        var topNames = 0;
+        var open = new int[limits.MaxDepth + 5];
+        HashSet<NameIn>? names = null;
         try
         {
-            return JsonNode.Parse(body, documentOptions: new JsonDocumentOptions
+            while (reader.Read())
             {
-                MaxDepth = limits.MaxDepth + 4,
-                AllowDuplicateProperties = false,
-            });
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                        open[reader.CurrentDepth] = (int)reader.TokenStartIndex;
+                        break;
+                    case JsonTokenType.PropertyName:
+                        if (reader.CurrentDepth == 1)
+                            topNames++;
+                        var name = reader.ValueIsEscaped
+                            ? new NameIn(open[reader.CurrentDepth - 1], Unescaped(ref reader))
+                            : new NameIn(open[reader.CurrentDepth - 1], body.Slice((int)reader.TokenStartIndex + 1, reader.ValueSpan.Length));
+                        if (!(names ??= new HashSet<NameIn>(NameIn.Comparer)).Add(name))
+                            throw RepeatedName();
+                        break;
+                }
+            }
         }
         catch (JsonException)
         {
             throw CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON");
         }
-        catch (ArgumentException)
+        catch (InvalidOperationException)
         {
-            throw CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON");
+            throw BrokenText();
+        }
+        return topNames;
+    }
+
+    private static byte[] Unescaped(ref Utf8JsonReader reader)
+    {
+        var bytes = new byte[reader.ValueSpan.Length];
+        return bytes[..reader.CopyString(bytes)];
+    }
+
+    /// <summary>A name (unescaped UTF-8) of the object that starts at <see cref="Object"/> in the body.</summary>
+    private readonly record struct NameIn(int Object, ReadOnlyMemory<byte> Name)
+    {
+        public static readonly IEqualityComparer<NameIn> Comparer = new NameComparer();
+
+        private sealed class NameComparer : IEqualityComparer<NameIn>
+        {
+            public bool Equals(NameIn a, NameIn b) => a.Object == b.Object && a.Name.Span.SequenceEqual(b.Name.Span);
+
+            public int GetHashCode(NameIn n)
+            {
+                var hash = new HashCode();
+                hash.Add(n.Object);
+                hash.AddBytes(n.Name.Span);
+                return hash.ToHashCode();
+            }
         }
     }
 
-    private static void Check(JsonNode? node, int depth, CloudLimits limits)
+    private static CloudRequestException RepeatedName() =>
+        CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON: an object names a key twice");
+
+    private static CloudRequestException BrokenText() =>
+        CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON: a text holds a broken character");
+
+    /// <summary>
+    /// The value at the reader, already checked as JSON. Text is kept as the stored document will write it (escaped
+    /// as the serialiser escapes), so most texts are a slice of the body as sent; refusals are only marked here and
+    /// left to <see cref="Check"/>, which knows the depth.
+    /// </summary>
+    private static TreeNode ReadValue(ref Utf8JsonReader reader, ReadOnlyMemory<byte> body, CloudLimits limits)
+    {
+        var start = (int)reader.TokenStartIndex;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.StartObject:
+                var obj = TreeNode.NewObject();
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    var key = reader.GetString()!;
+                    reader.Read();
+                    if (!obj.Children.TryAdd(key, ReadValue(ref reader, body, limits)))
+                        throw RepeatedName();
+                }
+                return obj;
+            case JsonTokenType.StartArray:
+                reader.Skip();
+                return TreeNode.Refused(TreeNode.NodeKind.Array);
+            case JsonTokenType.Null:
+                return TreeNode.Null;
+            case JsonTokenType.String:
+                return ReadText(ref reader, body, start, limits);
+            default:
+                return TreeNode.Value(body.Slice(start, reader.ValueSpan.Length));
+        }
+    }
+
+    private static TreeNode ReadText(ref Utf8JsonReader reader, ReadOnlyMemory<byte> body, int start, CloudLimits limits)
+    {
+        var raw = reader.ValueSpan;
+        string? text = null;
+        // UTF-16 length never exceeds the UTF-8 (or escaped) length, so short texts need no count.
+        if (raw.Length > limits.MaxValueLength)
+        {
+            var length = reader.ValueIsEscaped ? (text = reader.GetString()!).Length : Encoding.UTF8.GetCharCount(raw);
+            if (length > limits.MaxValueLength)
+                return TreeNode.Refused(TreeNode.NodeKind.LongText);
+        }
+        if (!reader.ValueIsEscaped && JavaScriptEncoder.Default.FindFirstCharacterToEncodeUtf8(raw) < 0)
+            return TreeNode.Value(body.Slice(start, raw.Length + 2));
+        text ??= reader.GetString()!;
+        using var buffer = new MemoryStream(text.Length + 16);
+        using (var writer = new Utf8JsonWriter(buffer))
+            writer.WriteStringValue(text);
+        return TreeNode.Value(buffer.ToArray());
+    }
+
+    private static void Check(TreeNode? node, int depth, CloudLimits limits)
     {
         if (depth > limits.MaxDepth)
             throw CloudRequestException.BadRequest("too_deep", $"the tree is deeper than {limits.MaxDepth} keys");
-        switch (node)
+        switch (node?.Kind)
         {
-            case null:
+            case null or TreeNode.NodeKind.Null or TreeNode.NodeKind.Value:
                 return;
-            case JsonArray:
+            case TreeNode.NodeKind.Array:
                 throw CloudRequestException.BadRequest("array", "arrays are not stored; use an object of keys");
-            case JsonObject obj:
-                foreach (var (key, child) in obj)
+            case TreeNode.NodeKind.LongText:
+                throw CloudRequestException.TooLarge($"a text value is longer than {limits.MaxValueLength} characters");
+            default:
+                foreach (var (key, child) in node.Children)
                 {
                     if (NodeKeys.Problem(key, limits) is { } why)
                         throw CloudRequestException.BadRequest("bad_key", why);
                     Check(child, depth + 1, limits);
                 }
                 return;
-            default:
-                if (node.GetValueKind() == JsonValueKind.String && node.GetValue<string>().Length > limits.MaxValueLength)
-                    throw CloudRequestException.TooLarge($"a text value is longer than {limits.MaxValueLength} characters");
-                return;
+        }
+    }
+
+    /// <summary>The value without its nulls and empty objects; null (a delete) when nothing is left.</summary>
+    private static TreeNode? Pruned(TreeNode? value)
+    {
+        if (value is not { IsObject: true })
+            return value;
+        Prune(value);
+        return value.Count == 0 ? null : value;
+    }
+
+    private static void Prune(TreeNode obj)
+    {
+        List<string>? empty = null;
+        foreach (var (k, v) in obj.Children)
+        {
+            if (v.IsObject)
+                Prune(v);
+            if (v.Kind == TreeNode.NodeKind.Null || (v.IsObject && v.Count == 0))
+                (empty ??= []).Add(k);
+        }
+        if (empty is not null)
+        {
+            foreach (var k in empty)
+                obj.Children.Remove(k);
         }
     }
 }
