@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Blockyard.Cloud.Tree;
 
 /// <summary>The rules for one key of the tree.</summary>
@@ -13,6 +15,9 @@ public static class NodeKeys
             return "a key is empty";
         if (key.Length > limits.MaxKeyLength)
             return $"a key is longer than {limits.MaxKeyLength} characters";
+        // Most keys are printable ASCII, where only the six refused characters need looking for (vector scans).
+        if (!key.ContainsAnyExceptInRange(' ', '~'))
+            return key.ContainsAny(s_refused) ? "a key holds one of . $ # [ ] / or a control character" : null;
         for (var i = 0; i < key.Length; i++)
         {
             var c = key[i];
@@ -25,4 +30,6 @@ public static class NodeKeys
         }
         return null;
     }
+
+    private static readonly SearchValues<char> s_refused = SearchValues.Create(".$#[]/");
 }

@@ -7,92 +7,134 @@ namespace Blockyard.Cloud.Tree;
 /// <summary>
 /// Reads and checks a request body whole before anything is written: well-formed JSON without repeated names,
 /// objects where objects belong (no arrays anywhere), good keys, bounded sizes and depth, no overlapping paths.
-/// The checks run in a fixed order (the JSON, then the update's shape and count, then each path in turn), so a
-/// body with several faults always gets the same answer.
+/// The faults are answered in a fixed order (the JSON, then the update's shape and count, then each path in turn),
+/// so a body with several always gets the same answer; the body is still read only once.
 /// </summary>
 public static class UpdateBody
 {
     /// <summary>The body of a multi-location update at <paramref name="at"/>: an object of relative paths to values.</summary>
     public static UpdateTree ParsePatch(ReadOnlyMemory<byte> body, NodeAddress at, CloudLimits limits)
     {
-        var count = CheckJson(body, limits);
-        var reader = new Utf8JsonReader(body.Span);
-        reader.Read();
-        if (reader.TokenType != JsonTokenType.StartObject)
-            throw CloudRequestException.BadRequest("not_object", "an update is an object of paths to values");
-        if (count == 0)
-            throw CloudRequestException.BadRequest("empty", "an update names no path");
-        if (count > limits.MaxKeysPerUpdate)
-            throw CloudRequestException.TooLarge($"an update names more than {limits.MaxKeysPerUpdate} paths");
+        var reader = Reader(body, limits);
         var tree = new UpdateTree();
         var at0 = tree.Root;
         foreach (var k in at.Keys)
             at0 = at0.FindOrAdd(k);
+        var count = 0;
         var nested = false;
+        // The first path's refusal waits until the whole body is known to be JSON, which is refused first.
+        CloudRequestException? refusal = null;
         Span<char> stack = stackalloc char[256];
         try
         {
-            for (var step = 0; reader.Read() && reader.TokenType == JsonTokenType.PropertyName; step++)
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                // The name as text, and without one leading and one trailing '/': "a/", "/a" and "a" are one node.
+                ReadValue(ref reader, body, limits);
+                ReadToEnd(ref reader);
+                throw CloudRequestException.BadRequest("not_object", "an update is an object of paths to values");
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var step = count++;
                 var name = reader.ValueSpan.Length <= stack.Length ? stack : new char[reader.ValueSpan.Length];
                 var relative = name[..reader.CopyString(name)];
-                var path = relative;
-                if (path.StartsWith('/'))
-                    path = path[1..];
-                if (path.EndsWith('/'))
-                    path = path[..^1];
-                var depth = at.Keys.Count;
-                if (path.Length > 0)
-                {
-                    foreach (var range in path.Split('/'))
-                    {
-                        if (NodeKeys.Problem(path[range], limits) is { } why)
-                            throw CloudRequestException.BadRequest("bad_key", why);
-                        depth++;
-                    }
-                }
                 reader.Read();
                 var value = ReadValue(ref reader, body, limits);
-                if (value.Kind == TreeNode.NodeKind.Null)
-                    value = null;
-                if (depth == 0 && !at.IsSystem && value is not (null or { IsObject: true }))
-                    throw CloudRequestException.BadRequest("not_object", "an account's node holds an object");
-                Check(value, depth, limits);
-                var node = at0;
-                if (path.Length > 0)
-                {
-                    foreach (var range in path.Split('/'))
-                    {
-                        nested |= node.IsPath;
-                        node = node.FindOrAdd(path[range]);
-                    }
-                }
-                if (node.IsPath)
-                    throw CloudRequestException.BadRequest("overlap", $"the path '{relative}' is named twice");
-                nested |= node.HasChildren;
-                node.SetPath(Pruned(value), step);
+                if (refusal is null && count <= limits.MaxKeysPerUpdate)
+                    refusal = AddPath(at0, at, relative, value.Kind == TreeNode.NodeKind.Null ? null : value, step, limits, ref nested);
             }
+            ReadToEnd(ref reader);
+        }
+        catch (JsonException)
+        {
+            throw BadJson();
         }
         catch (InvalidOperationException)
         {
             throw BrokenText();
         }
+        if (count == 0)
+            throw CloudRequestException.BadRequest("empty", "an update names no path");
+        var answer = count > limits.MaxKeysPerUpdate
+            ? CloudRequestException.TooLarge($"an update names more than {limits.MaxKeysPerUpdate} paths")
+            : refusal;
+        // A name given twice letter for letter is a fault of the JSON and answered first; the paths found it
+        // already (as named twice) unless a 413 came before, so only then is it looked for.
+        if (answer is { Status: 413 } && HasRepeatedName(body.Span))
+            throw RepeatedName();
+        if (answer is not null)
+            throw answer;
         if (nested)
             throw CloudRequestException.BadRequest("overlap", "one path of the update lies inside another");
         return tree;
     }
 
+    /// <summary>
+    /// Checks one path of the update and adds it: null when it is good, else its refusal. A path inside another
+    /// is only noted in <paramref name="nested"/>, as that is answered after every path's own faults.
+    /// </summary>
+    private static CloudRequestException? AddPath(UpdateTree.Node at0, NodeAddress at, ReadOnlySpan<char> relative, TreeNode? value, int step,
+        CloudLimits limits, ref bool nested)
+    {
+        try
+        {
+            // Without one leading and one trailing '/': "a/", "/a" and "a" are one node.
+            var path = relative;
+            if (path.StartsWith('/'))
+                path = path[1..];
+            if (path.EndsWith('/'))
+                path = path[..^1];
+            var depth = at.Keys.Count;
+            for (var rest = path; path.Length > 0;)
+            {
+                var cut = rest.IndexOf('/');
+                if (NodeKeys.Problem(cut < 0 ? rest : rest[..cut], limits) is { } why)
+                    throw CloudRequestException.BadRequest("bad_key", why);
+                depth++;
+                if (cut < 0)
+                    break;
+                rest = rest[(cut + 1)..];
+            }
+            if (depth == 0 && !at.IsSystem && value is not (null or { IsObject: true }))
+                throw CloudRequestException.BadRequest("not_object", "an account's node holds an object");
+            Check(value, depth, limits);
+            var node = at0;
+            for (var rest = path; path.Length > 0;)
+            {
+                var cut = rest.IndexOf('/');
+                nested |= node.IsPath;
+                node = node.FindOrAdd(cut < 0 ? rest : rest[..cut]);
+                if (cut < 0)
+                    break;
+                rest = rest[(cut + 1)..];
+            }
+            if (node.IsPath)
+                throw CloudRequestException.BadRequest("overlap", $"the path '{relative}' is named twice");
+            nested |= node.HasChildren;
+            node.SetPath(Pruned(value), step);
+            return null;
+        }
+        catch (CloudRequestException e)
+        {
+            return e;
+        }
+    }
+
     /// <summary>The body of a whole-node write at <paramref name="at"/>: any value but an array.</summary>
     public static UpdateTree ParsePut(ReadOnlyMemory<byte> body, NodeAddress at, CloudLimits limits)
     {
-        CheckJson(body, limits);
-        var reader = new Utf8JsonReader(body.Span);
-        reader.Read();
+        var reader = Reader(body, limits);
         TreeNode value;
         try
         {
+            reader.Read();
             value = ReadValue(ref reader, body, limits);
+            ReadToEnd(ref reader);
+        }
+        catch (JsonException)
+        {
+            throw BadJson();
         }
         catch (InvalidOperationException)
         {
@@ -118,74 +160,35 @@ public static class UpdateBody
         return tree;
     }
 
-    /// <summary>
-    /// Well-formed JSON, one value, not nested beyond the bound, no object naming a key twice: refused before
-    /// anything else is looked at. Answers how many names the top object has (0 for any other value).
-    /// </summary>
-    private static int CheckJson(ReadOnlyMemory<byte> body, CloudLimits limits)
+    /// <summary>A reader of the body, refused past its size; it refuses (JsonException) what is not JSON or too deep.</summary>
+    private static Utf8JsonReader Reader(ReadOnlyMemory<byte> body, CloudLimits limits)
     {
         if (body.Length > limits.MaxBodyBytes)
             throw CloudRequestException.TooLarge($"a body is larger than {limits.MaxBodyBytes} bytes");
-        var reader = new Utf8JsonReader(body.Span, new JsonReaderOptions { MaxDepth = limits.MaxDepth + 4 });
-        var topNames = 0;
-        var open = new int[limits.MaxDepth + 5];
-        HashSet<NameIn>? names = null;
-        try
-        {
-            while (reader.Read())
-            {
-                switch (reader.TokenType)
-                {
-                    case JsonTokenType.StartObject or JsonTokenType.StartArray:
-                        open[reader.CurrentDepth] = (int)reader.TokenStartIndex;
-                        break;
-                    case JsonTokenType.PropertyName:
-                        if (reader.CurrentDepth == 1)
-                            topNames++;
-                        var name = reader.ValueIsEscaped
-                            ? new NameIn(open[reader.CurrentDepth - 1], Unescaped(ref reader))
-                            : new NameIn(open[reader.CurrentDepth - 1], body.Slice((int)reader.TokenStartIndex + 1, reader.ValueSpan.Length));
-                        if (!(names ??= new HashSet<NameIn>(NameIn.Comparer)).Add(name))
-                            throw RepeatedName();
-                        break;
-                }
-            }
-        }
-        catch (JsonException)
-        {
-            throw CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON");
-        }
-        catch (InvalidOperationException)
-        {
-            throw BrokenText();
-        }
-        return topNames;
+        return new Utf8JsonReader(body.Span, new JsonReaderOptions { MaxDepth = limits.MaxDepth + 4 });
     }
 
-    private static byte[] Unescaped(ref Utf8JsonReader reader)
+    /// <summary>After the one value, only white space may follow.</summary>
+    private static void ReadToEnd(ref Utf8JsonReader reader)
     {
-        var bytes = new byte[reader.ValueSpan.Length];
-        return bytes[..reader.CopyString(bytes)];
-    }
-
-    /// <summary>A name (unescaped UTF-8) of the object that starts at <see cref="Object"/> in the body.</summary>
-    private readonly record struct NameIn(int Object, ReadOnlyMemory<byte> Name)
-    {
-        public static readonly IEqualityComparer<NameIn> Comparer = new NameComparer();
-
-        private sealed class NameComparer : IEqualityComparer<NameIn>
+        while (reader.Read())
         {
-            public bool Equals(NameIn a, NameIn b) => a.Object == b.Object && a.Name.Span.SequenceEqual(b.Name.Span);
-
-            public int GetHashCode(NameIn n)
-            {
-                var hash = new HashCode();
-                hash.Add(n.Object);
-                hash.AddBytes(n.Name.Span);
-                return hash.ToHashCode();
-            }
         }
     }
+
+    private static bool HasRepeatedName(ReadOnlySpan<byte> body)
+    {
+        var reader = new Utf8JsonReader(body);
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            if (reader.TokenType == JsonTokenType.PropertyName && reader.CurrentDepth == 1 && !names.Add(reader.GetString()!))
+                return true;
+        }
+        return false;
+    }
+
+    private static CloudRequestException BadJson() => CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON");
 
     private static CloudRequestException RepeatedName() =>
         CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON: an object names a key twice");
