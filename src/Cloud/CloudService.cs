@@ -26,8 +26,8 @@ public sealed class CloudService
         Throttle = new SigninThrottle(options.Time, options.SigninFailuresBeforeDelay);
         if (!string.IsNullOrEmpty(options.OperatorKey))
             _operatorKeyHash = SHA256.HashData(Encoding.UTF8.GetBytes(options.OperatorKey));
-        // A session's end is announced on its account's document, on every instance: forget what was known of it.
-        store.Changes.Announced += key =>
+        // A session's end and a binding's move are announced on every instance: forget what was known of the account.
+        store.Changes.AccountChanged += key =>
         {
             if (key.Length == 0)
                 _liveSessions.Clear();

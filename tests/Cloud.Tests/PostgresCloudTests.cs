@@ -19,4 +19,20 @@ public sealed class PostgresCloudTests(PostgresFixture store) : CloudContract<Po
         Assert.Equal(("unbound", "null"), await stream.Next());
         Assert.Equal(409, (await b.Patch(first.Node, first.Access, """{"money/COINCOUNT2/":"0"}""")).Status);
     }
+
+    [Fact]
+    public async Task A_session_ended_on_one_instance_is_refused_on_another_once_the_end_reaches_it()
+    {
+        var (_, a, _) = await Start();
+        var (_, b, _) = await Start();
+        var s = await a.Guest();
+        // The stream makes b know the session as live, and tells when the end has reached b.
+        await using var stream = await ChangeReader.Open(b, s.Node, s.Access);
+        Assert.Equal(("value", "null"), await stream.Next());
+        Assert.Equal(200, (await b.Patch(s.Node, s.Access, """{"a":"1"}""")).Status);
+        Assert.Equal(("value", """{"a":"1"}"""), await stream.Next());
+        Assert.Equal(204, (await a.Post("/v1/auth/signout", s.Access, "")).Status);
+        Assert.Equal(("revoked", "null"), await stream.Next());
+        Assert.Equal(401, (await b.Patch(s.Node, s.Access, """{"a":"2"}""")).Status);
+    }
 }

@@ -20,22 +20,32 @@ public sealed class ChangeFeed
         });
     }
 
-    /// <summary>Every announced key, before the key's own listeners hear of it.</summary>
-    public event Action<string>? Announced;
+    /// <summary>
+    /// Every account whose sessions or binding changed (by its document key), before the key's own listeners hear
+    /// of it; "" when announcements may have been missed. Document writes are not told here.
+    /// </summary>
+    public event Action<string>? AccountChanged;
 
+    /// <summary>A write of the document at <paramref name="key"/>.</summary>
     public void Announce(string key)
     {
-        Announced?.Invoke(key);
         if (!_listeners.TryGetValue(key, out var set))
             return;
         foreach (var listener in set.Keys)
             listener();
     }
 
+    /// <summary>A session of the account ended or its binding moved; its document's listeners hear of it too.</summary>
+    public void AnnounceAccount(string key)
+    {
+        AccountChanged?.Invoke(key);
+        Announce(key);
+    }
+
     /// <summary>Wakes every listener, as after a lost connection in which announcements may have been missed.</summary>
     public void AnnounceAll()
     {
-        Announced?.Invoke("");
+        AccountChanged?.Invoke("");
         foreach (var set in _listeners.Values)
         {
             foreach (var listener in set.Keys)

@@ -14,6 +14,9 @@ public sealed partial class PostgresCloudStore : ICloudStore
 {
     private const string Channel = "blockyard_changes";
 
+    /// <summary>Starts the payload of an account change (a document key never starts with it).</summary>
+    private const string AccountMark = "!";
+
     private readonly NpgsqlDataSource _source;
     private readonly ILogger _log;
     private readonly CancellationTokenSource _stop = new();
@@ -110,14 +113,8 @@ public sealed partial class PostgresCloudStore : ICloudStore
         }
     }, ct);
 
-    public Task BindDeviceAsync(string accountId, string deviceId, CancellationToken ct) => Run(async c =>
-    {
-        await using var tx = await c.BeginTransactionAsync(ct);
-        await Exec(c, "UPDATE accounts SET device_id = $2 WHERE id = $1", ct, accountId, deviceId);
-        await Exec(c, "SELECT pg_notify($1, $2)", ct, Channel, Tree.NodeAddress.DocumentKeyOf(accountId));
-        await tx.CommitAsync(ct);
-        return 0;
-    }, ct);
+    public Task BindDeviceAsync(string accountId, string deviceId, CancellationToken ct) =>
+        Run(c => ChangeAccount(c, accountId, BatchCommand("UPDATE accounts SET device_id = $2 WHERE id = $1", accountId, deviceId), ct), ct);
 
     public Task CreateSessionAsync(string sessionId, string accountId, string deviceId, CancellationToken ct) =>
         Run(c => Exec(c, "INSERT INTO sessions(id, account_id, device_id) VALUES ($1, $2, $3)", ct, sessionId, accountId, deviceId), ct);
@@ -125,14 +122,22 @@ public sealed partial class PostgresCloudStore : ICloudStore
     public Task<bool> IsSessionLiveAsync(string sessionId, CancellationToken ct) =>
         Run(async c => await Scalar(c, "SELECT revoked FROM sessions WHERE id = $1", ct, sessionId) is bool revoked && !revoked, ct);
 
-    public Task RevokeSessionAsync(string sessionId, string accountId, CancellationToken ct) => Run(async c =>
+    public Task RevokeSessionAsync(string sessionId, string accountId, CancellationToken ct) =>
+        Run(c => ChangeAccount(c, accountId, BatchCommand("UPDATE sessions SET revoked = true WHERE id = $1", sessionId), ct), ct);
+
+    /// <summary>
+    /// One statement changing an account, announced in the same implicit transaction (one round trip): marked as an
+    /// account change, and as the plain key too, which instances of an older version act on during an upgrade.
+    /// </summary>
+    private static async Task<int> ChangeAccount(NpgsqlConnection c, string accountId, NpgsqlBatchCommand change, CancellationToken ct)
     {
-        await using var tx = await c.BeginTransactionAsync(ct);
-        await Exec(c, "UPDATE sessions SET revoked = true WHERE id = $1", ct, sessionId);
-        await Exec(c, "SELECT pg_notify($1, $2)", ct, Channel, Tree.NodeAddress.DocumentKeyOf(accountId));
-        await tx.CommitAsync(ct);
+        var key = Tree.NodeAddress.DocumentKeyOf(accountId);
+        await using var batch = new NpgsqlBatch(c);
+        batch.BatchCommands.Add(change);
+        batch.BatchCommands.Add(BatchCommand("SELECT pg_notify($1, $2), pg_notify($1, $3)", Channel, AccountMark + key, key));
+        await batch.ExecuteNonQueryAsync(ct);
         return 0;
-    }, ct);
+    }
 
     public Task AddRefreshTokenAsync(RefreshTokenRecord token, CancellationToken ct) => Run(c => Exec(c,
         "INSERT INTO refresh_tokens(id, secret_hash, session_id, account_id, device_id, expires_at, used) VALUES ($1, $2, $3, $4, $5, $6, false)", ct,
@@ -255,7 +260,13 @@ public sealed partial class PostgresCloudStore : ICloudStore
             try
             {
                 await using var c = await _source.OpenConnectionAsync(ct);
-                c.Notification += (_, e) => Changes.Announce(e.Payload);
+                c.Notification += (_, e) =>
+                {
+                    if (e.Payload.StartsWith(AccountMark, StringComparison.Ordinal))
+                        Changes.AnnounceAccount(e.Payload[AccountMark.Length..]);
+                    else
+                        Changes.Announce(e.Payload);
+                };
                 await Exec(c, "LISTEN " + Channel, ct);
                 Changes.AnnounceAll();
                 delay = TimeSpan.FromMilliseconds(200);

@@ -109,7 +109,7 @@ public sealed partial class SqliteCloudStore : ICloudStore
     public async Task BindDeviceAsync(string accountId, string deviceId, CancellationToken ct)
     {
         await Write(c => Exec(c, "UPDATE accounts SET device_id = $d WHERE id = $id", ct, ("$id", accountId), ("$d", deviceId)), ct);
-        Changes.Announce(Tree.NodeAddress.DocumentKeyOf(accountId));
+        Changes.AnnounceAccount(Tree.NodeAddress.DocumentKeyOf(accountId));
     }
 
     public Task CreateSessionAsync(string sessionId, string accountId, string deviceId, CancellationToken ct) =>
@@ -121,7 +121,7 @@ public sealed partial class SqliteCloudStore : ICloudStore
     public async Task RevokeSessionAsync(string sessionId, string accountId, CancellationToken ct)
     {
         await Write(c => Exec(c, "UPDATE sessions SET revoked = 1 WHERE id = $id", ct, ("$id", sessionId)), ct);
-        Changes.Announce(Tree.NodeAddress.DocumentKeyOf(accountId));
+        Changes.AnnounceAccount(Tree.NodeAddress.DocumentKeyOf(accountId));
     }
 
     public Task AddRefreshTokenAsync(RefreshTokenRecord token, CancellationToken ct) => Write(c => Exec(c,
