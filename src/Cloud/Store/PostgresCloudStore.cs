@@ -18,6 +18,7 @@ public sealed partial class PostgresCloudStore : ICloudStore
     private const string AccountMark = "!";
 
     private readonly NpgsqlDataSource _source;
+    private readonly NpgsqlDataSource _listenSource;
     private readonly ILogger _log;
     private readonly CancellationTokenSource _stop = new();
     private Task? _listener;
@@ -29,6 +30,16 @@ public sealed partial class PostgresCloudStore : ICloudStore
             builder.Options = (builder.Options + " -c synchronous_commit=off").Trim();
         if (builder.Timeout > 10)
             builder.Timeout = 10;
+        // The listener holds its connection for good and LISTEN stays on it, so it never goes back to the pool.
+        _listenSource = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(builder.ConnectionString) { Pooling = false });
+        // The service sets no session state, so a pooled connection needs no reset; the few statements it runs
+        // are prepared once per connection.
+        builder.NoResetOnClose = true;
+        if (builder.MaxAutoPrepare == 0)
+        {
+            builder.MaxAutoPrepare = 32;
+            builder.AutoPrepareMinUsages = 2;
+        }
         _source = NpgsqlDataSource.Create(builder);
         _log = log;
     }
@@ -56,6 +67,9 @@ public sealed partial class PostgresCloudStore : ICloudStore
                 CREATE INDEX IF NOT EXISTS scores_by_score ON scores(score DESC);
                 CREATE TABLE IF NOT EXISTS secrets(name text PRIMARY KEY, value text NOT NULL);
                 """, ct);
+            // Every save rewrites the whole body; compressing it each time costs more than storing it plain.
+            if (await Scalar(c, "SELECT attstorage FROM pg_attribute WHERE attrelid = 'documents'::regclass AND attname = 'body'", ct) is not 'e')
+                await Exec(c, "ALTER TABLE documents ALTER COLUMN body SET STORAGE EXTERNAL", ct);
             await tx.CommitAsync(ct);
             return 0;
         }, ct);
@@ -165,38 +179,55 @@ public sealed partial class PostgresCloudStore : ICloudStore
 
     public Task<StoredDocument?> WriteDocumentAsync(string key, string? accountId, DocumentWriter write, CancellationToken ct) => Run(async c =>
     {
-        await using var tx = await c.BeginTransactionAsync(ct);
-        // One round trip: a placeholder row (revision 0) gives a first write a row to lock (a refused write rolls it
-        // back), the document's row locked, and the account's row shared, which a binding move must wait for.
+        // Two round trips. The first begins the transaction, gives a first write a row to lock (a placeholder at
+        // revision 0, gone again with a refused write's rollback), locks the document's row and shares the
+        // account's, which a binding move must wait for. The second writes, announces and commits.
         StoredDocument? current;
         string? bound = null;
-        await using (var batch = new NpgsqlBatch(c, tx))
+        try
         {
-            batch.BatchCommands.Add(BatchCommand("INSERT INTO documents(key, body, revision) VALUES ($1, '', 0) ON CONFLICT(key) DO NOTHING", key));
-            batch.BatchCommands.Add(BatchCommand("SELECT body, revision FROM documents WHERE key = $1 FOR UPDATE", key));
-            if (accountId is not null)
-                batch.BatchCommands.Add(BatchCommand("SELECT device_id FROM accounts WHERE id = $1 FOR SHARE", accountId));
-            await using var r = await batch.ExecuteReaderAsync(ct);
-            await r.ReadAsync(ct);
-            current = r.GetInt64(1) == 0 ? null : new StoredDocument(r.GetString(0), r.GetInt64(1));
-            if (accountId is not null && await r.NextResultAsync(ct) && await r.ReadAsync(ct) && !r.IsDBNull(0))
-                bound = r.GetString(0);
+            await using (var batch = new NpgsqlBatch(c))
+            {
+                batch.BatchCommands.Add(new NpgsqlBatchCommand("BEGIN"));
+                batch.BatchCommands.Add(BatchCommand("INSERT INTO documents(key, body, revision) VALUES ($1, '', 0) ON CONFLICT(key) DO NOTHING", key));
+                batch.BatchCommands.Add(BatchCommand("SELECT body, revision FROM documents WHERE key = $1 FOR UPDATE", key));
+                if (accountId is not null)
+                    batch.BatchCommands.Add(BatchCommand("SELECT device_id FROM accounts WHERE id = $1 FOR SHARE", accountId));
+                await using var r = await batch.ExecuteReaderAsync(ct);
+                await r.ReadAsync(ct);
+                current = r.GetInt64(1) == 0 ? null : new StoredDocument(r.GetString(0), r.GetInt64(1));
+                if (accountId is not null && await r.NextResultAsync(ct) && await r.ReadAsync(ct) && !r.IsDBNull(0))
+                    bound = r.GetString(0);
+            }
+            var text = write(current, bound);
+            if (text is null)
+            {
+                await Exec(c, "ROLLBACK", ct);
+                return current;
+            }
+            var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
+            await using (var batch = new NpgsqlBatch(c))
+            {
+                batch.BatchCommands.Add(BatchCommand("UPDATE documents SET body = $2, revision = $3 WHERE key = $1", key, next.Text, next.Revision));
+                batch.BatchCommands.Add(BatchCommand("SELECT pg_notify($1, $2)", Channel, key));
+                batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
+                await batch.ExecuteNonQueryAsync(ct);
+            }
+            return next;
         }
-        var text = write(current, bound);
-        if (text is null)
+        catch when (c.FullState == System.Data.ConnectionState.Open)
         {
-            await tx.RollbackAsync(ct);
-            return current;
+            // A refusal, or a failed statement that left the transaction aborted: end it before the connection
+            // goes back to the pool (a connection too broken for that is not taken back).
+            try
+            {
+                await Exec(c, "ROLLBACK", CancellationToken.None);
+            }
+            catch (Exception e) when (e is DbException or IOException or TimeoutException)
+            {
+            }
+            throw;
         }
-        var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
-        await using (var batch = new NpgsqlBatch(c, tx))
-        {
-            batch.BatchCommands.Add(BatchCommand("UPDATE documents SET body = $2, revision = $3 WHERE key = $1", key, next.Text, next.Revision));
-            batch.BatchCommands.Add(BatchCommand("SELECT pg_notify($1, $2)", Channel, key));
-            await batch.ExecuteNonQueryAsync(ct);
-        }
-        await tx.CommitAsync(ct);
-        return next;
     }, ct);
 
     private static NpgsqlBatchCommand BatchCommand(string sql, params object?[] args)
@@ -248,6 +279,7 @@ public sealed partial class PostgresCloudStore : ICloudStore
             }
         }
         await _source.DisposeAsync();
+        await _listenSource.DisposeAsync();
         _stop.Dispose();
     }
 
@@ -259,7 +291,7 @@ public sealed partial class PostgresCloudStore : ICloudStore
         {
             try
             {
-                await using var c = await _source.OpenConnectionAsync(ct);
+                await using var c = await _listenSource.OpenConnectionAsync(ct);
                 c.Notification += (_, e) =>
                 {
                     if (e.Payload.StartsWith(AccountMark, StringComparison.Ordinal))
