@@ -116,7 +116,21 @@ public sealed class CloudService
         var announced = ctx.Request.ContentLength;
         if (announced > drainLimit)
             throw CloudRequestException.TooLarge($"a body is larger than {max} bytes");
-        using var ms = new MemoryStream(announced is > 0 and var n && n <= max ? (int)n : 4096);
+        if (announced is { } length && length <= max)
+        {
+            // The server ends the body at its announced length, so it is read in place, without copies.
+            var body = new byte[length];
+            var got = 0;
+            while (got < body.Length)
+            {
+                var part = await ctx.Request.Body.ReadAsync(body.AsMemory(got), ctx.RequestAborted);
+                if (part == 0)
+                    break;
+                got += part;
+            }
+            return got == body.Length ? body : body[..got];
+        }
+        using var ms = new MemoryStream(4096);
         var buffer = new byte[16 * 1024];
         long total = 0;
         int read;

@@ -20,6 +20,7 @@ public sealed class UpdateTree
     internal sealed class Node(string key, Node? parent)
     {
         private Dictionary<string, Node>? _children;
+        private Dictionary<string, Node>.AlternateLookup<ReadOnlySpan<char>> _lookup;
         private List<Node>? _writing;
 
         public string Key { get; } = key;
@@ -47,15 +48,19 @@ public sealed class UpdateTree
 
         public int VisitedIn { get; set; }
 
-        public Node? Find(ReadOnlySpan<char> key) =>
-            _children is not null && _children.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var n) ? n : null;
+        public Node? Find(ReadOnlySpan<char> key) => _children is not null && _lookup.TryGetValue(key, out var n) ? n : null;
 
         public Node FindOrAdd(ReadOnlySpan<char> key)
         {
             if (Find(key) is { } found)
                 return found;
             var node = new Node(key.ToString(), this);
-            (_children ??= new Dictionary<string, Node>(StringComparer.Ordinal)).Add(node.Key, node);
+            if (_children is null)
+            {
+                _children = new Dictionary<string, Node>(StringComparer.Ordinal);
+                _lookup = _children.GetAlternateLookup<ReadOnlySpan<char>>();
+            }
+            _children.Add(node.Key, node);
             return node;
         }
 
