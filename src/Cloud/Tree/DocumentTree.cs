@@ -6,10 +6,9 @@ namespace Blockyard.Cloud.Tree;
 
 /// <summary>
 /// A stored document's text: reading a node, and merging a checked update into it. Empty objects are not kept, so
-/// deleting a node's last child deletes the node, and a missing node reads as null. The stored text is always this
-/// class's own minified output, so a node's text can be cut out of it as it stands, and a merge reads the old text
-/// once and copies what the update leaves alone byte for byte: an update costs about the bytes it touches, never
-/// a tree of the whole document.
+/// deleting a node's last child deletes the node, and a missing node reads as null. The stored text is always
+/// minified JSON as the service writes it, so a node's text can be cut out of it as it stands, and a merge reads the
+/// old text once and copies what the update leaves alone byte for byte, without a tree of the whole document.
 /// </summary>
 public static class DocumentTree
 {

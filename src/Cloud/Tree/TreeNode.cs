@@ -1,9 +1,9 @@
 namespace Blockyard.Cloud.Tree;
 
 /// <summary>
-/// A node of a document in memory: an object of keys to nodes in the order they were added, or a value kept as its
-/// JSON text (UTF-8, escaped as the stored document writes it). Values are copied through as bytes, never parsed
-/// into objects of their own: a save is hundreds of small values and this keeps an update's work near its size.
+/// A value of an update's body: an object of keys to values in the order given, or a value kept as its JSON text
+/// (UTF-8, escaped as the stored document writes it), which is copied into the document as bytes and never parsed
+/// into an object of its own: a save is hundreds of small values.
 /// </summary>
 public sealed class TreeNode
 {
@@ -41,7 +41,7 @@ public sealed class TreeNode
 
     public int Count => _children?.Count ?? 0;
 
-    public static TreeNode NewObject(int capacity = 0) => new(NodeKind.Object, new OrderedDictionary<string, TreeNode>(capacity, StringComparer.Ordinal), default);
+    public static TreeNode NewObject() => new(NodeKind.Object, new OrderedDictionary<string, TreeNode>(StringComparer.Ordinal), default);
 
     public static TreeNode Value(ReadOnlyMemory<byte> json) => new(NodeKind.Value, null, json);
 

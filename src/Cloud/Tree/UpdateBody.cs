@@ -197,9 +197,9 @@ public static class UpdateBody
         CloudRequestException.BadRequest("bad_json", "the body is not well-formed JSON: a text holds a broken character");
 
     /// <summary>
-    /// The value at the reader, already checked as JSON. Text is kept as the stored document will write it (escaped
-    /// as the serialiser escapes), so most texts are a slice of the body as sent; refusals are only marked here and
-    /// left to <see cref="Check"/>, which knows the depth.
+    /// The value at the reader (which refuses what is not JSON as it goes). Text is kept as the stored document will
+    /// write it (escaped as the JSON writer escapes), so most texts are a slice of the body as sent; refusals are only
+    /// marked here and left to <see cref="Check"/>, which knows the depth.
     /// </summary>
     private static TreeNode ReadValue(ref Utf8JsonReader reader, ReadOnlyMemory<byte> body, CloudLimits limits)
     {
