@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Blockyard.Cloud.Tests;
 
 public sealed class SqliteFixture : StoreFixture
@@ -17,15 +15,14 @@ public sealed class SqliteFixture : StoreFixture
         RateBurst = 100_000,
     };
 
-    public override Task BreakAsync(CloudServer server, CloudOptions options)
+    public override async Task BreakAsync(CloudServer server, CloudOptions options)
     {
         // The file is put aside and a folder takes its name: every new connection then fails to open it.
-        SqliteConnection.ClearAllPools();
+        await ((Store.SqliteCloudStore)server.Store).CloseConnectionsAsync();
         var file = Path.Combine(options.DataDir, Store.SqliteCloudStore.FileName);
         foreach (var extra in new[] { "-wal", "-shm" })
             File.Delete(file + extra);
         File.Move(file, file + ".aside");
         Directory.CreateDirectory(file);
-        return Task.CompletedTask;
     }
 }

@@ -6,7 +6,8 @@ namespace Blockyard.Cloud.Store;
 /// <summary>
 /// The embedded store: one SQLite file in the service's folder, in WAL mode with full sync so a write is on disk
 /// before its reply. SQLite has one writer at a time; a lock in this process queues writers instead of letting them
-/// spin on the file lock.
+/// spin on the file lock, and they share one connection that stays open, with the document write's statements
+/// prepared once (a save is the hot path; preparing and the sync pragma cost as much as the merge).
 /// </summary>
 public sealed partial class SqliteCloudStore : ICloudStore
 {
@@ -16,6 +17,9 @@ public sealed partial class SqliteCloudStore : ICloudStore
     private readonly SemaphoreSlim _writeLock = new(1, 1);
 
     private readonly string _syncPragma;
+
+    /// <summary>The writers' connection, only touched under the write lock; null until the next write opens it.</summary>
+    private Writer? _writer;
 
     public SqliteCloudStore(string dataDir, bool syncCommits = true)
     {
@@ -145,21 +149,42 @@ public sealed partial class SqliteCloudStore : ICloudStore
 
     public async Task<StoredDocument?> WriteDocumentAsync(string key, string? accountId, DocumentWriter write, CancellationToken ct)
     {
-        var (doc, changed) = await Write(async c =>
+        var (doc, changed) = await Write(w =>
         {
-            await using var tx = (SqliteTransaction)await c.BeginTransactionAsync(ct);
-            var current = await QueryDocument(c, key, ct);
-            string? bound = null;
-            if (accountId is not null)
-                bound = await Scalar(c, "SELECT device_id FROM accounts WHERE id = $id", ct, ("$id", accountId)) as string;
-            var text = write(current, bound);
-            if (text is null)
-                return (current, false);
-            var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
-            await Exec(c, "INSERT INTO documents(key, body, revision) VALUES ($k, $b, $r) ON CONFLICT(key) DO UPDATE SET body = excluded.body, revision = excluded.revision", ct,
-                ("$k", key), ("$b", next.Text), ("$r", next.Revision));
-            await tx.CommitAsync(ct);
-            return (next, true);
+            // SQLite's calls finish at once (the async ones too), so the write runs straight through on this thread.
+            w.Begin.ExecuteNonQuery();
+            try
+            {
+                w.ReadKey.Value = key;
+                w.ReadAccount.Value = (object?)accountId ?? DBNull.Value;
+                StoredDocument? current = null;
+                string? bound = null;
+                using (var r = w.Read.ExecuteReader())
+                {
+                    r.Read();
+                    if (!r.IsDBNull(0))
+                        current = new StoredDocument(r.GetString(0), r.GetInt64(1));
+                    bound = r.IsDBNull(2) ? null : r.GetString(2);
+                }
+                var text = write(current, bound);
+                if (text is null)
+                {
+                    w.Rollback.ExecuteNonQuery();
+                    return Task.FromResult((current, false));
+                }
+                var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
+                w.UpsertKey.Value = key;
+                w.UpsertBody.Value = next.Text;
+                w.UpsertRevision.Value = next.Revision;
+                w.Upsert.ExecuteNonQuery();
+                w.Commit.ExecuteNonQuery();
+                return Task.FromResult(((StoredDocument?)next, true));
+            }
+            catch
+            {
+                w.RollBackQuietly();
+                throw;
+            }
         }, ct);
         if (changed)
             Changes.Announce(key);
@@ -193,11 +218,30 @@ public sealed partial class SqliteCloudStore : ICloudStore
         return await r.ReadAsync(ct) ? new ScoreEntry(r.GetInt64(0), r.GetString(1), r.IsDBNull(2) ? null : r.GetString(2), r.GetInt64(3)) : null;
     }, ct);
 
-    public ValueTask DisposeAsync()
+    private int _disposed;
+
+    public async ValueTask DisposeAsync()
     {
-        SqliteConnection.ClearAllPools();
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+            return;
+        await CloseConnectionsAsync();
         _writeLock.Dispose();
-        return ValueTask.CompletedTask;
+    }
+
+    /// <summary>Closes the writers' connection and the idle readers' ones; the next call opens the file anew.</summary>
+    internal async Task CloseConnectionsAsync()
+    {
+        await _writeLock.WaitAsync();
+        try
+        {
+            _writer?.Dispose();
+            _writer = null;
+            SqliteConnection.ClearAllPools();
+        }
+        finally
+        {
+            _writeLock.Release();
+        }
     }
 
     private static async Task<AccountRecord?> QueryAccount(SqliteConnection c, string sql, string value, CancellationToken ct)
@@ -231,24 +275,124 @@ public sealed partial class SqliteCloudStore : ICloudStore
         }
     }
 
-    private async Task<T> Write<T>(Func<SqliteConnection, Task<T>> body, CancellationToken ct)
+    private Task<T> Write<T>(Func<SqliteConnection, Task<T>> body, CancellationToken ct) => Write(w => body(w.Connection), ct);
+
+    private async Task<T> Write<T>(Func<Writer, Task<T>> body, CancellationToken ct)
     {
         await _writeLock.WaitAsync(ct);
         try
         {
-            await using var c = new SqliteConnection(_connectionString);
-            await c.OpenAsync(ct);
-            await Exec(c, _syncPragma, ct);
-            return await body(c);
+            _writer ??= Writer.Open(_connectionString, _syncPragma);
+            return await body(_writer);
         }
         catch (Exception e) when (e is DbException or IOException or InvalidOperationException and not ObjectDisposedException)
         {
+            // The connection's state is not known after a failure of the store: the next write opens a new one.
+            _writer?.Dispose();
+            _writer = null;
             throw new StoreUnavailableException("the embedded store cannot be written", e);
         }
         finally
         {
+            if (_writer is { Broken: true })
+            {
+                _writer.Dispose();
+                _writer = null;
+            }
             _writeLock.Release();
         }
+    }
+
+    /// <summary>The writers' open connection and the document write's prepared statements.</summary>
+    private sealed class Writer : IDisposable
+    {
+        private Writer(SqliteConnection connection)
+        {
+            Connection = connection;
+            Begin = Prepared("BEGIN IMMEDIATE");
+            Commit = Prepared("COMMIT");
+            Rollback = Prepared("ROLLBACK");
+            // The document and the account's bound device in one step; a missing one reads as NULL.
+            Read = Prepared("""
+                SELECT (SELECT body FROM documents WHERE key = $k), (SELECT revision FROM documents WHERE key = $k),
+                    (SELECT device_id FROM accounts WHERE id = $a)
+                """);
+            ReadKey = Read.Parameters.Add("$k", SqliteType.Text);
+            ReadAccount = Read.Parameters.Add("$a", SqliteType.Text);
+            Upsert = Prepared(
+                "INSERT INTO documents(key, body, revision) VALUES ($k, $b, $r) ON CONFLICT(key) DO UPDATE SET body = excluded.body, revision = excluded.revision");
+            UpsertKey = Upsert.Parameters.Add("$k", SqliteType.Text);
+            UpsertBody = Upsert.Parameters.Add("$b", SqliteType.Text);
+            UpsertRevision = Upsert.Parameters.Add("$r", SqliteType.Integer);
+        }
+
+        public SqliteConnection Connection { get; }
+
+        public SqliteCommand Begin { get; }
+
+        public SqliteCommand Commit { get; }
+
+        public SqliteCommand Rollback { get; }
+
+        public SqliteCommand Read { get; }
+
+        public SqliteParameter ReadKey { get; }
+
+        public SqliteParameter ReadAccount { get; }
+
+        public SqliteCommand Upsert { get; }
+
+        public SqliteParameter UpsertKey { get; }
+
+        public SqliteParameter UpsertBody { get; }
+
+        public SqliteParameter UpsertRevision { get; }
+
+        public static Writer Open(string connectionString, string syncPragma)
+        {
+            var c = new SqliteConnection(connectionString);
+            try
+            {
+                c.Open();
+                using (var pragma = c.CreateCommand())
+                {
+                    pragma.CommandText = syncPragma;
+                    pragma.ExecuteNonQuery();
+                }
+                return new Writer(c);
+            }
+            catch
+            {
+                c.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>A rollback failed: the connection may still hold a transaction, so it is closed after this write.</summary>
+        public bool Broken { get; private set; }
+
+        /// <summary>Ends an open transaction after a refusal or a failure.</summary>
+        public void RollBackQuietly()
+        {
+            try
+            {
+                if (Connection.Handle is not { } db || SQLitePCL.raw.sqlite3_get_autocommit(db) == 0)
+                    Rollback.ExecuteNonQuery();
+            }
+            catch (Exception e) when (e is DbException or InvalidOperationException)
+            {
+                Broken = true;
+            }
+        }
+
+        private SqliteCommand Prepared(string sql)
+        {
+            var cmd = Connection.CreateCommand();
+            cmd.CommandText = sql;
+            return cmd;
+        }
+
+        public void Dispose() => Connection.Dispose();
     }
 
     private static SqliteCommand Command(SqliteConnection c, string sql, params (string Name, object? Value)[] args)
