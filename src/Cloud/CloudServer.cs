@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using System.Security.Cryptography;
 using System.Threading.RateLimiting;
 using Blockyard.Cloud.Api;
@@ -57,8 +58,8 @@ public sealed class CloudServer : IAsyncDisposable
             builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         builder.Services.AddRateLimiter(r =>
         {
-            r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
-                RateLimitPartition.GetTokenBucketLimiter(ctx.Connection.RemoteIpAddress?.ToString() ?? "-", _ => new TokenBucketRateLimiterOptions
+            r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, IPAddress>(ctx =>
+                RateLimitPartition.GetTokenBucketLimiter(ctx.Connection.RemoteIpAddress ?? IPAddress.None, _ => new TokenBucketRateLimiterOptions
                 {
                     TokenLimit = options.RateBurst,
                     TokensPerPeriod = options.RatePerSecond,
@@ -132,7 +133,7 @@ public sealed class CloudServer : IAsyncDisposable
             catch (Exception e) when (e is StoreUnavailableException or IOException && ctx.Response.HasStarted)
             {
             }
-            if (svc.Options.LogRequests)
+            if (svc.Options.LogRequests && log.IsEnabled(LogLevel.Information))
             {
                 // The path names an account at most; headers, query strings and bodies (tokens, passwords) are never logged.
                 log.LogInformation("{Method} {Path} {Status} {Ms} ms", ctx.Request.Method, ctx.Request.Path.Value,
