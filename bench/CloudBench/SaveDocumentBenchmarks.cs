@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Blockyard.Cloud;
+using Microsoft.Extensions.Logging;
 
 namespace Blockyard.CloudBench;
 
@@ -21,6 +22,7 @@ public class SaveDocumentBenchmarks
     private readonly HttpClient _http = new();
     private CloudServer _cloud = null!;
     private EchoServer _echo = null!;
+    private JsonLogSink _logs = null!;
     private string _dir = "";
     private string _body = "";
     private string _node = "";
@@ -28,6 +30,8 @@ public class SaveDocumentBenchmarks
     private int _round;
 
     private string[] _bodies = [];
+    private string[] _documents = [];
+    private BareCommit _floor = null!;
 
     /// <summary>The embedded store, and PostgreSQL too when BLOCKYARD_TEST_POSTGRES names a server.</summary>
     public static IEnumerable<string> Stores() =>
@@ -45,16 +49,17 @@ public class SaveDocumentBenchmarks
     {
         _dir = Directory.CreateTempSubdirectory("blockyard-bench-").FullName;
         var pg = Environment.GetEnvironmentVariable("BLOCKYARD_TEST_POSTGRES");
+        // A deployment's settings: each request logged as JSON, the rate limiter on (with room for one busy client).
+        _logs = new JsonLogSink();
         _cloud = await CloudServer.StartAsync(new CloudOptions
         {
             DataDir = _dir,
             Database = Store == "postgresql" ? pg : null,
             Urls = "http://127.0.0.1:0",
-            LogRequests = false,
             SyncCommits = Sync,
             RatePerSecond = 1_000_000,
             RateBurst = 1_000_000,
-        });
+        }, b => b.AddProvider(_logs));
         using var guest = await _http.PostAsync(new Uri(_cloud.BaseAddress, "v1/auth/guest"),
             new StringContent("""{"deviceId":"bench-device-01"}""", Encoding.UTF8, "application/json"));
         var session = JsonNode.Parse(await guest.Content.ReadAsStringAsync())!;
@@ -62,9 +67,16 @@ public class SaveDocumentBenchmarks
         _node = "v1/db/GameData/" + (string)session["accountId"]!;
         _bodies = [SaveBody(0), SaveBody(1)];
         _body = _bodies[0];
-        await Patch(new Uri(_cloud.BaseAddress, _node), _body);
-        using var read = await Send(HttpMethod.Get, new Uri(_cloud.BaseAddress, _node), null);
-        _echo = await EchoServer.StartAsync(await read.Content.ReadAsStringAsync());
+        var documents = new string[2];
+        foreach (var i in new[] { 1, 0 })
+        {
+            await Patch(new Uri(_cloud.BaseAddress, _node), _bodies[i]);
+            using var read = await Send(HttpMethod.Get, new Uri(_cloud.BaseAddress, _node), null);
+            documents[i] = await read.Content.ReadAsStringAsync();
+        }
+        _documents = documents;
+        _echo = await EchoServer.StartAsync(_documents[0]);
+        _floor = new BareCommit(_dir, Store == "postgresql" ? pg : null, Sync);
     }
 
     /// <summary>A body shaped as the game's save: family/entry/ paths to decimal texts.</summary>
@@ -80,8 +92,10 @@ public class SaveDocumentBenchmarks
     [GlobalCleanup]
     public async Task Cleanup()
     {
+        _floor.Dispose();
         await _echo.DisposeAsync();
         await _cloud.DisposeAsync();
+        _logs.Dispose();
         _http.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
@@ -112,6 +126,10 @@ public class SaveDocumentBenchmarks
         // Every value changes each time, as a save after play would; the same text as the echo's.
         return Patch(new Uri(_cloud.BaseAddress, _node), _bodies[++_round & 1]);
     }
+
+    /// <summary>The floor: the stored document written as one row in its own durable transaction, without HTTP or parsing.</summary>
+    [BenchmarkCategory("update"), Benchmark]
+    public int BareCommit() => _floor.Write(_documents[++_round & 1]);
 
     [BenchmarkCategory("read"), Benchmark(Baseline = true)]
     public async Task<int> EchoRead()
