@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Blockyard.Cloud.Tree;
 using Blockyard.Engine.Core;
@@ -12,7 +14,10 @@ namespace Blockyard.Cloud.Tests;
 /// </summary>
 public sealed class DocumentMergeTests
 {
-    private static readonly string[] s_keys = ["a", "b", "c", "é", "x+y"];
+    private static readonly string[] s_keys = ["a", "b", "c", "é", "x+y", "한글", "q\"k"];
+
+    // Half the bodies spell their names in plain UTF-8, half escaped, as clients may do either.
+    private static readonly JsonSerializerOptions s_plainUtf8 = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     [Fact]
     public void A_merge_gives_the_text_of_the_paths_applied_one_by_one()
@@ -31,7 +36,7 @@ public sealed class DocumentMergeTests
             // Deletes are frequent, so objects empty and fill again within one update.
             for (var n = 1 + rnd.Next(5); n > 0; n--)
                 values.TryAdd(RandomPath(rnd), rnd.Chance(35) ? null : RandomValue(rnd, 2));
-            var body = new JsonObject(values.Select(v => KeyValuePair.Create(v.Key, v.Value?.DeepClone()))).ToJsonString();
+            var body = new JsonObject(values.Select(v => KeyValuePair.Create(v.Key, v.Value?.DeepClone()))).ToJsonString(rnd.Chance(50) ? s_plainUtf8 : null);
             UpdateTree update;
             try
             {
@@ -48,6 +53,15 @@ public sealed class DocumentMergeTests
             applied++;
         }
         Assert.True(applied > 300, $"only {applied} updates were accepted");
+    }
+
+    [Fact]
+    public void A_name_that_is_not_utf8_is_broken_text()
+    {
+        var at = NodeAddress.Parse("/GameData/abcdefghijklmnopqrst", StoreFixture.TestLimits);
+        byte[] body = [.. "{\"a"u8, 0xFF, .. "\":\"1\"}"u8];
+        var e = Assert.Throws<CloudRequestException>(() => UpdateBody.ParsePatch(body, at, StoreFixture.TestLimits));
+        Assert.Equal((400, "bad_json"), (e.Status, e.Code));
     }
 
     private static CloudResult Wait(World world, Action<Action<CloudResult>> request)

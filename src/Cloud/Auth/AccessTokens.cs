@@ -1,4 +1,5 @@
 using System.Buffers.Text;
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -23,9 +24,35 @@ public sealed class AccessTokens(byte[] key, TimeProvider time, TimeSpan lifetim
         return body + "." + Base64Url.EncodeToString(Sign(body));
     }
 
+    // Tokens already found well signed, with their callers: a client sends the same one for many minutes, and the
+    // signature check costs more than the rest of a small request. What a token says never changes, only the clock.
+    private readonly ConcurrentDictionary<string, (Caller Caller, long Expires)> _checked = new(StringComparer.Ordinal);
+
+    private const int MaxChecked = 10_000;
+
     /// <summary>The caller of a well-signed, unexpired token, else null.</summary>
     public Caller? Check(string? token)
     {
+        if (token is not null && _checked.TryGetValue(token, out var seen))
+        {
+            if (seen.Expires > time.GetUtcNow().ToUnixTimeSeconds())
+                return seen.Caller;
+            _checked.TryRemove(token, out _);
+            return null;
+        }
+        var caller = Verify(token, out var expires);
+        if (caller is not null)
+        {
+            if (_checked.Count >= MaxChecked)
+                _checked.Clear();
+            _checked[token!] = (caller, expires);
+        }
+        return caller;
+    }
+
+    private Caller? Verify(string? token, out long expires)
+    {
+        expires = 0;
         if (string.IsNullOrEmpty(token) || token.Length > 2048 || !token.StartsWith(Prefix, StringComparison.Ordinal))
             return null;
         var dot = token.LastIndexOf('.');
@@ -58,6 +85,7 @@ public sealed class AccessTokens(byte[] key, TimeProvider time, TimeSpan lifetim
             return null;
         if (claims.E <= time.GetUtcNow().ToUnixTimeSeconds())
             return null;
+        expires = claims.E;
         return new Caller(claims.A, claims.D, claims.S);
     }
 

@@ -102,12 +102,18 @@ public static class DocumentTree
         var any = false;
         var keeps = false;
         var gone = int.MinValue;
-        Span<char> stack = stackalloc char[128];
+        Span<byte> stack = stackalloc byte[128];
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var rawKey = source.Slice((int)reader.TokenStartIndex, reader.ValueSpan.Length + 2);
-            var name = reader.ValueSpan.Length <= stack.Length ? stack : new char[reader.ValueSpan.Length];
-            var change = at.Find(name[..reader.CopyString(name)]);
+            UpdateTree.Node? change;
+            if (!reader.ValueIsEscaped)
+                change = at.Find(reader.ValueSpan);
+            else
+            {
+                var name = reader.ValueSpan.Length <= stack.Length ? stack : new byte[reader.ValueSpan.Length];
+                change = at.Find(name[..reader.CopyString(name)]);
+            }
             reader.Read();
             if (change is null)
             {
@@ -228,9 +234,27 @@ public static class DocumentTree
         output.Write("\":"u8);
     }
 
+    /// <inheritdoc cref="Property(Output, ref bool, string)"/>
+    private static void Property(Output output, ref bool any, ReadOnlyMemory<byte> utf8Key)
+    {
+        if (any)
+            output.Write((byte)',');
+        any = true;
+        output.Write((byte)'"');
+        var key = utf8Key.Span;
+        if (key.ContainsAnyExcept(s_plainKeyBytes))
+            output.Write(JsonEncodedText.Encode(key).EncodedUtf8Bytes);
+        else
+            output.Write(key);
+        output.Write("\":"u8);
+    }
+
     // What the JSON writer leaves unescaped: printable ASCII but " & ' + < > \ and `.
     private static readonly SearchValues<char> s_plainKeyChars = SearchValues.Create(
         " !#$%()*,-./0123456789:;=?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_abcdefghijklmnopqrstuvwxyz{|}~");
+
+    private static readonly SearchValues<byte> s_plainKeyBytes = SearchValues.Create(
+        " !#$%()*,-./0123456789:;=?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_abcdefghijklmnopqrstuvwxyz{|}~"u8);
 
     /// <summary>Where the value at the reader lies in the text; the reader ends on its last token.</summary>
     private static (int Start, int Length) ValueAt(ref Utf8JsonReader reader)

@@ -31,5 +31,18 @@ public static class NodeKeys
         return null;
     }
 
+    /// <inheritdoc cref="Problem(string, CloudLimits)"/>
+    /// <remarks>For a key as valid UTF-8; plain ASCII keys are checked as bytes, others as the text they spell.</remarks>
+    public static string? Problem(ReadOnlySpan<byte> utf8, CloudLimits limits)
+    {
+        if (utf8.Length > 0 && utf8.Length <= limits.MaxKeyLength && !utf8.ContainsAnyExcept(s_goodBytes))
+            return null;
+        return Problem(System.Text.Encoding.UTF8.GetString(utf8), limits);
+    }
+
     private static readonly SearchValues<char> s_refused = SearchValues.Create(".$#[]/");
+
+    // Printable ASCII but the refused six: such a key is good as it stands.
+    private static readonly SearchValues<byte> s_goodBytes = SearchValues.Create(
+        " !\"%&'()*+,-0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ\\^_`abcdefghijklmnopqrstuvwxyz{|}~"u8);
 }

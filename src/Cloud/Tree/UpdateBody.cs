@@ -19,12 +19,11 @@ public static class UpdateBody
         var tree = new UpdateTree();
         var at0 = tree.Root;
         foreach (var k in at.Keys)
-            at0 = at0.FindOrAdd(k);
+            at0 = at0.FindOrAdd(Encoding.UTF8.GetBytes(k));
         var count = 0;
         var nested = false;
         // The first path's refusal waits until the whole body is known to be JSON, which is refused first.
         CloudRequestException? refusal = null;
-        Span<char> stack = stackalloc char[256];
         try
         {
             reader.Read();
@@ -37,8 +36,7 @@ public static class UpdateBody
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var step = count++;
-                var name = reader.ValueSpan.Length <= stack.Length ? stack : new char[reader.ValueSpan.Length];
-                var relative = name[..reader.CopyString(name)];
+                var relative = NameOf(ref reader, body);
                 reader.Read();
                 var value = ReadValue(ref reader, body, limits);
                 if (refusal is null && count <= limits.MaxKeysPerUpdate)
@@ -71,24 +69,41 @@ public static class UpdateBody
     }
 
     /// <summary>
+    /// The name at the reader as unescaped UTF-8: a slice of the body when it holds no escape, else a copy. A name
+    /// that is not valid UTF-8, or escapes half a surrogate pair, is broken text.
+    /// </summary>
+    private static ReadOnlyMemory<byte> NameOf(ref Utf8JsonReader reader, ReadOnlyMemory<byte> body)
+    {
+        var raw = reader.ValueSpan;
+        if (!reader.ValueIsEscaped)
+        {
+            if (System.Text.Unicode.Utf8.IsValid(raw))
+                return body.Slice((int)reader.TokenStartIndex + 1, raw.Length);
+            throw new InvalidOperationException("a name is not UTF-8");
+        }
+        // Through UTF-16, which refuses a lone surrogate as the reader's own strings do.
+        return Encoding.UTF8.GetBytes(reader.GetString()!);
+    }
+
+    /// <summary>
     /// Checks one path of the update and adds it: null when it is good, else its refusal. A path inside another
     /// is only noted in <paramref name="nested"/>, as that is answered after every path's own faults.
     /// </summary>
-    private static CloudRequestException? AddPath(UpdateTree.Node at0, NodeAddress at, ReadOnlySpan<char> relative, TreeNode? value, int step,
+    private static CloudRequestException? AddPath(UpdateTree.Node at0, NodeAddress at, ReadOnlyMemory<byte> relative, TreeNode? value, int step,
         CloudLimits limits, ref bool nested)
     {
         try
         {
             // Without one leading and one trailing '/': "a/", "/a" and "a" are one node.
             var path = relative;
-            if (path.StartsWith('/'))
+            if (path.Span.StartsWith((byte)'/'))
                 path = path[1..];
-            if (path.EndsWith('/'))
+            if (path.Span.EndsWith((byte)'/'))
                 path = path[..^1];
             var depth = at.Keys.Count;
-            for (var rest = path; path.Length > 0;)
+            for (var rest = path.Span; path.Length > 0;)
             {
-                var cut = rest.IndexOf('/');
+                var cut = rest.IndexOf((byte)'/');
                 if (NodeKeys.Problem(cut < 0 ? rest : rest[..cut], limits) is { } why)
                     throw CloudRequestException.BadRequest("bad_key", why);
                 depth++;
@@ -102,7 +117,7 @@ public static class UpdateBody
             var node = at0;
             for (var rest = path; path.Length > 0;)
             {
-                var cut = rest.IndexOf('/');
+                var cut = rest.Span.IndexOf((byte)'/');
                 nested |= node.IsPath;
                 node = node.FindOrAdd(cut < 0 ? rest : rest[..cut]);
                 if (cut < 0)
@@ -110,7 +125,7 @@ public static class UpdateBody
                 rest = rest[(cut + 1)..];
             }
             if (node.IsPath)
-                throw CloudRequestException.BadRequest("overlap", $"the path '{relative}' is named twice");
+                throw CloudRequestException.BadRequest("overlap", $"the path '{Encoding.UTF8.GetString(relative.Span)}' is named twice");
             nested |= node.HasChildren;
             node.SetPath(Pruned(value), step);
             return null;
@@ -155,7 +170,7 @@ public static class UpdateBody
         var tree = new UpdateTree();
         var node = tree.Root;
         foreach (var k in at.Keys)
-            node = node.FindOrAdd(k);
+            node = node.FindOrAdd(Encoding.UTF8.GetBytes(k));
         node.SetPath(value, 0);
         return tree;
     }

@@ -12,18 +12,26 @@ public sealed class UpdateTree
     {
     }
 
-    internal Node Root { get; } = new("", null);
+    internal Node Root { get; } = new(default, 0, null);
 
     /// <summary>Told apart per merge, so a node's visit needs no clearing afterwards.</summary>
     internal int MergeCount { get; set; }
 
-    internal sealed class Node(string key, Node? parent)
+    /// <summary>
+    /// One key of the tree. Keys are kept as UTF-8 (mostly slices of the request body) and looked up by the bytes of
+    /// the stored document's keys, so neither side is turned into strings: a save is hundreds of small paths.
+    /// </summary>
+    internal sealed class Node(ReadOnlyMemory<byte> key, int hash, Node? parent)
     {
-        private Dictionary<string, Node>? _children;
-        private Dictionary<string, Node>.AlternateLookup<ReadOnlySpan<char>> _lookup;
+        // Open addressing, at most half full. Hashes are seeded per process, so a body cannot be made to collide.
+        private Node?[]? _slots;
+        private int _count;
         private List<Node>? _writing;
 
-        public string Key { get; } = key;
+        /// <summary>The key, unescaped UTF-8.</summary>
+        public ReadOnlyMemory<byte> Key { get; } = key;
+
+        private int Hash { get; } = hash;
 
         public Node? Parent { get; } = parent;
 
@@ -41,27 +49,95 @@ public sealed class UpdateTree
 
         public bool HasWrites => FirstWrite != int.MaxValue;
 
-        public bool HasChildren => _children is { Count: > 0 };
+        public bool HasChildren => _count > 0;
 
         /// <summary>The children some path writes below, in the order of their first writes (where they are added).</summary>
         public IReadOnlyList<Node> Writing => (IReadOnlyList<Node>?)_writing ?? [];
 
         public int VisitedIn { get; set; }
 
-        public Node? Find(ReadOnlySpan<char> key) => _children is not null && _lookup.TryGetValue(key, out var n) ? n : null;
+        private static readonly ulong s_seed = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8));
 
-        public Node FindOrAdd(ReadOnlySpan<char> key)
+        /// <summary>Eight bytes a step, as keys are short; seeded, so which keys collide differs per process.</summary>
+        private static int HashOf(ReadOnlySpan<byte> key)
         {
-            if (Find(key) is { } found)
-                return found;
-            var node = new Node(key.ToString(), this);
-            if (_children is null)
+            var h = s_seed ^ (ulong)key.Length;
+            for (; key.Length >= 8; key = key[8..])
+                h = Mix(h ^ System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(key));
+            if (key.Length > 0)
             {
-                _children = new Dictionary<string, Node>(StringComparer.Ordinal);
-                _lookup = _children.GetAlternateLookup<ReadOnlySpan<char>>();
+                var tail = 0UL;
+                for (var i = 0; i < key.Length; i++)
+                    tail |= (ulong)key[i] << (8 * i);
+                h = Mix(h ^ tail);
             }
-            _children.Add(node.Key, node);
+            return (int)(h ^ (h >> 32));
+        }
+
+        private static ulong Mix(ulong x)
+        {
+            x = (x ^ (x >> 32)) * 0x9E3779B97F4A7C15UL;
+            return x ^ (x >> 29);
+        }
+
+        public Node? Find(ReadOnlySpan<byte> key)
+        {
+            if (_slots is null)
+                return null;
+            var hash = HashOf(key);
+            var mask = _slots.Length - 1;
+            for (var i = hash & mask; ; i = (i + 1) & mask)
+            {
+                var n = _slots[i];
+                if (n is null)
+                    return null;
+                if (n.Hash == hash && n.Key.Span.SequenceEqual(key))
+                    return n;
+            }
+        }
+
+        /// <summary>The child at <paramref name="key"/>, added when missing (the memory must outlive the tree).</summary>
+        public Node FindOrAdd(ReadOnlyMemory<byte> key)
+        {
+            var hash = HashOf(key.Span);
+            _slots ??= new Node?[4];
+            var mask = _slots.Length - 1;
+            var i = hash & mask;
+            for (; _slots[i] is { } n; i = (i + 1) & mask)
+            {
+                if (n.Hash == hash && n.Key.Span.SequenceEqual(key.Span))
+                    return n;
+            }
+            var node = new Node(key, hash, this);
+            if ((_count + 1) * 2 > _slots.Length)
+            {
+                Grow();
+                Place(_slots, node);
+            }
+            else
+                _slots[i] = node;
+            _count++;
             return node;
+        }
+
+        private void Grow()
+        {
+            var next = new Node?[_slots!.Length * 2];
+            foreach (var n in _slots)
+            {
+                if (n is not null)
+                    Place(next, n);
+            }
+            _slots = next;
+        }
+
+        private static void Place(Node?[] slots, Node node)
+        {
+            var mask = slots.Length - 1;
+            var i = node.Hash & mask;
+            while (slots[i] is not null)
+                i = (i + 1) & mask;
+            slots[i] = node;
         }
 
         /// <summary>Ends a path here; a write marks the way up as writing from this step on.</summary>
