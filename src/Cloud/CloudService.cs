@@ -161,11 +161,14 @@ public sealed class CloudService
         }
     }
 
+    /// <summary>A small answer, sent with its length (not chunked), so the client reads it in one go.</summary>
     internal static Task WriteJson<T>(HttpContext ctx, int status, T value, JsonTypeInfo<T> type)
     {
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(value, type);
         ctx.Response.StatusCode = status;
         ctx.Response.ContentType = "application/json; charset=utf-8";
-        return JsonSerializer.SerializeAsync(ctx.Response.Body, value, type, ctx.RequestAborted);
+        ctx.Response.ContentLength = bytes.Length;
+        return ctx.Response.Body.WriteAsync(bytes, ctx.RequestAborted).AsTask();
     }
 
     internal static Task WriteError(HttpContext ctx, int status, string code, string message) =>

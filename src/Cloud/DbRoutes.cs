@@ -71,7 +71,9 @@ internal static class DbRoutes
         ctx.Response.ContentType = "application/json; charset=utf-8";
         ctx.Response.Headers.ETag = ETag(doc?.Revision ?? 0);
         ctx.Response.Headers.CacheControl = "no-store";
-        await ctx.Response.WriteAsync(text, Encoding.UTF8, ctx.RequestAborted);
+        var bytes = Encoding.UTF8.GetBytes(text);
+        ctx.Response.ContentLength = bytes.Length;
+        await ctx.Response.Body.WriteAsync(bytes, ctx.RequestAborted);
     }
 
     private static long? IfMatch(HttpContext ctx)
