@@ -127,13 +127,13 @@ public static class DocumentTree
             if (change.IsPath)
             {
                 reader.Skip();
-                if (change.Value is null)
+                if (change.Deletes)
                 {
                     gone = Math.Max(gone, change.Step);
                     continue;
                 }
                 Property(output, ref any, rawKey);
-                WriteValue(output, change.Value);
+                WritePath(output, change);
                 keeps = true;
             }
             else if (reader.TokenType == JsonTokenType.StartObject)
@@ -169,7 +169,7 @@ public static class DocumentTree
                 continue;
             Property(output, ref any, added.Key);
             if (added.IsPath)
-                WriteValue(output, added.Value!);
+                WritePath(output, added);
             else
                 WriteBuilt(output, added);
         }
@@ -186,11 +186,20 @@ public static class DocumentTree
         {
             Property(output, ref any, child.Key);
             if (child.IsPath)
-                WriteValue(output, child.Value!);
+                WritePath(output, child);
             else
                 WriteBuilt(output, child);
         }
         output.Write((byte)'}');
+    }
+
+    /// <summary>What a writing path puts at its node.</summary>
+    private static void WritePath(Output output, UpdateTree.Node path)
+    {
+        if (path.Value is { } value)
+            WriteValue(output, value);
+        else
+            output.Write(path.Plain.Span);
     }
 
     private static void WriteValue(Output output, TreeNode value)

@@ -38,9 +38,10 @@ public static class UpdateBody
                 var step = count++;
                 var relative = NameOf(ref reader, body);
                 reader.Read();
-                var value = ReadValue(ref reader, body, limits);
+                // Most values of a save are short plain texts and numbers, kept as slices with no node of their own.
+                var value = PlainValue(ref reader, body, limits, out var plain) ? null : ReadValue(ref reader, body, limits);
                 if (refusal is null && count <= limits.MaxKeysPerUpdate)
-                    refusal = AddPath(at0, at, relative, value.Kind == TreeNode.NodeKind.Null ? null : value, step, limits, ref nested);
+                    refusal = AddPath(at0, at, relative, value?.Kind == TreeNode.NodeKind.Null ? null : value, plain, step, limits, ref nested);
             }
             ReadToEnd(ref reader);
         }
@@ -89,8 +90,8 @@ public static class UpdateBody
     /// Checks one path of the update and adds it: null when it is good, else its refusal. A path inside another
     /// is only noted in <paramref name="nested"/>, as that is answered after every path's own faults.
     /// </summary>
-    private static CloudRequestException? AddPath(UpdateTree.Node at0, NodeAddress at, ReadOnlyMemory<byte> relative, TreeNode? value, int step,
-        CloudLimits limits, ref bool nested)
+    private static CloudRequestException? AddPath(UpdateTree.Node at0, NodeAddress at, ReadOnlyMemory<byte> relative, TreeNode? value,
+        ReadOnlyMemory<byte> plain, int step, CloudLimits limits, ref bool nested)
     {
         try
         {
@@ -111,7 +112,7 @@ public static class UpdateBody
                     break;
                 rest = rest[(cut + 1)..];
             }
-            if (depth == 0 && !at.IsSystem && value is not (null or { IsObject: true }))
+            if (depth == 0 && !at.IsSystem && (!plain.IsEmpty || value is not (null or { IsObject: true })))
                 throw CloudRequestException.BadRequest("not_object", "an account's node holds an object");
             Check(value, depth, limits);
             var node = at0;
@@ -127,7 +128,7 @@ public static class UpdateBody
             if (node.IsPath)
                 throw CloudRequestException.BadRequest("overlap", $"the path '{Encoding.UTF8.GetString(relative.Span)}' is named twice");
             nested |= node.HasChildren;
-            node.SetPath(Pruned(value), step);
+            node.SetPath(Pruned(value), plain, step);
             return null;
         }
         catch (CloudRequestException e)
@@ -171,7 +172,7 @@ public static class UpdateBody
         var node = tree.Root;
         foreach (var k in at.Keys)
             node = node.FindOrAdd(Encoding.UTF8.GetBytes(k));
-        node.SetPath(value, 0);
+        node.SetPath(value, default, 0);
         return tree;
     }
 
@@ -240,6 +241,28 @@ public static class UpdateBody
                 return ReadText(ref reader, body, start, limits);
             default:
                 return TreeNode.Value(body.Slice(start, reader.ValueSpan.Length));
+        }
+    }
+
+    /// <summary>
+    /// A text, number, true or false at the reader that goes into the document as it stands: its slice of the body.
+    /// Anything else (an object, null, an array, a text to escape again or too long) is left to <see cref="ReadValue"/>.
+    /// </summary>
+    private static bool PlainValue(ref Utf8JsonReader reader, ReadOnlyMemory<byte> body, CloudLimits limits, out ReadOnlyMemory<byte> plain)
+    {
+        var start = (int)reader.TokenStartIndex;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.Number or JsonTokenType.True or JsonTokenType.False:
+                plain = body.Slice(start, reader.ValueSpan.Length);
+                return true;
+            case JsonTokenType.String when !reader.ValueIsEscaped && reader.ValueSpan.Length <= limits.MaxValueLength
+                && JavaScriptEncoder.Default.FindFirstCharacterToEncodeUtf8(reader.ValueSpan) < 0:
+                plain = body.Slice(start, reader.ValueSpan.Length + 2);
+                return true;
+            default:
+                plain = default;
+                return false;
         }
     }
 

@@ -38,8 +38,14 @@ public sealed class UpdateTree
         /// <summary>A path of the update ends here.</summary>
         public bool IsPath { get; private set; }
 
-        /// <summary>The value the path writes; null deletes.</summary>
+        /// <summary>The object the path writes, if it writes one.</summary>
         public TreeNode? Value { get; private set; }
+
+        /// <summary>The JSON text of the plain value (text, number, true or false) the path writes, if it writes one.</summary>
+        public ReadOnlyMemory<byte> Plain { get; private set; }
+
+        /// <summary>The path deletes its node.</summary>
+        public bool Deletes => Value is null && Plain.IsEmpty;
 
         /// <summary>The path's step.</summary>
         public int Step { get; private set; }
@@ -141,12 +147,13 @@ public sealed class UpdateTree
         }
 
         /// <summary>Ends a path here; a write marks the way up as writing from this step on.</summary>
-        public void SetPath(TreeNode? value, int step)
+        public void SetPath(TreeNode? value, ReadOnlyMemory<byte> plain, int step)
         {
             IsPath = true;
             Value = value;
+            Plain = value is null ? plain : default;
             Step = step;
-            if (value is null)
+            if (Deletes)
                 return;
             for (var n = this; n is { HasWrites: false }; n = n.Parent)
             {
