@@ -157,19 +157,23 @@ public sealed partial class SqliteCloudStore : ICloudStore
             {
                 w.ReadKey.Value = key;
                 w.ReadAccount.Value = (object?)accountId ?? DBNull.Value;
+                var known = w.Recent(key);
+                w.ReadKnown.Value = known?.Revision ?? -1;
                 StoredDocument? current = null;
                 string? bound = null;
                 using (var r = w.Read.ExecuteReader())
                 {
                     r.Read();
                     if (!r.IsDBNull(0))
-                        current = new StoredDocument(r.GetString(0), r.GetInt64(1));
-                    bound = r.IsDBNull(2) ? null : r.GetString(2);
+                        current = r.GetInt64(0) == known?.Revision ? known : new StoredDocument(r.GetString(2), r.GetInt64(0));
+                    bound = r.IsDBNull(1) ? null : r.GetString(1);
                 }
+                w.Forget(key);
                 var text = write(current, bound);
                 if (text is null)
                 {
                     w.Rollback.ExecuteNonQuery();
+                    w.Remember(key, current);
                     return Task.FromResult((current, false));
                 }
                 var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
@@ -178,6 +182,7 @@ public sealed partial class SqliteCloudStore : ICloudStore
                 w.UpsertRevision.Value = next.Revision;
                 w.Upsert.ExecuteNonQuery();
                 w.Commit.ExecuteNonQuery();
+                w.Remember(key, next);
                 return Task.FromResult(((StoredDocument?)next, true));
             }
             catch
@@ -312,13 +317,15 @@ public sealed partial class SqliteCloudStore : ICloudStore
             Begin = Prepared("BEGIN IMMEDIATE");
             Commit = Prepared("COMMIT");
             Rollback = Prepared("ROLLBACK");
-            // The document and the account's bound device in one step; a missing one reads as NULL.
+            // The document's revision and the account's bound device in one step (a missing one reads as NULL), and
+            // the body only when it is not the one this connection last wrote or read.
             Read = Prepared("""
-                SELECT (SELECT body FROM documents WHERE key = $k), (SELECT revision FROM documents WHERE key = $k),
-                    (SELECT device_id FROM accounts WHERE id = $a)
+                SELECT (SELECT revision FROM documents WHERE key = $k), (SELECT device_id FROM accounts WHERE id = $a),
+                    (SELECT body FROM documents WHERE key = $k AND revision <> $known)
                 """);
             ReadKey = Read.Parameters.Add("$k", SqliteType.Text);
             ReadAccount = Read.Parameters.Add("$a", SqliteType.Text);
+            ReadKnown = Read.Parameters.Add("$known", SqliteType.Integer);
             Upsert = Prepared(
                 "INSERT INTO documents(key, body, revision) VALUES ($k, $b, $r) ON CONFLICT(key) DO UPDATE SET body = excluded.body, revision = excluded.revision");
             UpsertKey = Upsert.Parameters.Add("$k", SqliteType.Text);
@@ -339,6 +346,35 @@ public sealed partial class SqliteCloudStore : ICloudStore
         public SqliteParameter ReadKey { get; }
 
         public SqliteParameter ReadAccount { get; }
+
+        public SqliteParameter ReadKnown { get; }
+
+        // The documents this connection wrote or read last, so a save does not read its body back. A revision only
+        // ever grows, so a document found at the revision remembered is the text remembered, whoever else writes.
+        private readonly Dictionary<string, StoredDocument> _recent = new(StringComparer.Ordinal);
+        private long _recentChars;
+        private const long MaxRecentChars = 16L << 20;
+
+        public StoredDocument? Recent(string key) => _recent.GetValueOrDefault(key);
+
+        public void Remember(string key, StoredDocument? doc)
+        {
+            if (doc is null)
+                return;
+            if (_recentChars + doc.Text.Length > MaxRecentChars)
+            {
+                _recent.Clear();
+                _recentChars = 0;
+            }
+            _recent[key] = doc;
+            _recentChars += doc.Text.Length;
+        }
+
+        public void Forget(string key)
+        {
+            if (_recent.Remove(key, out var gone))
+                _recentChars -= gone.Text.Length;
+        }
 
         public SqliteCommand Upsert { get; }
 
