@@ -42,7 +42,9 @@ public sealed partial class SqliteCloudStore : ICloudStore
     {
         await Write(async c =>
         {
-            await Exec(c, "PRAGMA journal_mode=WAL;", ct);
+            // A save's document is about 10 KB: in 16 KB pages it is one page of the log per write, not four with
+            // their overflow chain. Only a new file takes the size; an older one keeps its own.
+            await Exec(c, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL;", ct);
             await Exec(c, """
                 CREATE TABLE IF NOT EXISTS accounts(id TEXT PRIMARY KEY, name TEXT, norm_name TEXT UNIQUE,
                     password_hash TEXT, device_id TEXT, created_at INTEGER NOT NULL);

@@ -58,7 +58,7 @@ public sealed class UpdateTree
         public bool HasChildren => _count > 0;
 
         /// <summary>The children some path writes below, in the order of their first writes (where they are added).</summary>
-        public IReadOnlyList<Node> Writing => (IReadOnlyList<Node>?)_writing ?? [];
+        public ReadOnlySpan<Node> Writing => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_writing);
 
         public int VisitedIn { get; set; }
 
