@@ -38,7 +38,12 @@ internal sealed class BareCommit : IDisposable
                 builder.Options = (builder.Options + " -c synchronous_commit=off").Trim();
             _pg = new NpgsqlConnection(builder.ConnectionString);
             _pg.Open();
-            using (var create = new NpgsqlCommand("CREATE TABLE IF NOT EXISTS bench_floor(key text PRIMARY KEY, body text NOT NULL)", _pg))
+            // The body stored as the service stores its documents (uncompressed), or the floor would carry a
+            // compression the service does not pay.
+            using (var create = new NpgsqlCommand("""
+                CREATE TABLE IF NOT EXISTS bench_floor(key text PRIMARY KEY, body text NOT NULL);
+                ALTER TABLE bench_floor ALTER COLUMN body SET STORAGE EXTERNAL;
+                """, _pg))
                 create.ExecuteNonQuery();
             // One statement outside a transaction: one round trip, committed (and flushed) before it answers.
             var upsert = new NpgsqlCommand(upsertSql, _pg);
