@@ -21,10 +21,12 @@ public sealed partial class PostgresCloudStore : ICloudStore
     private readonly NpgsqlDataSource _listenSource;
     private readonly ILogger _log;
     private readonly CancellationTokenSource _stop = new();
+    private readonly DocumentCache _cache;
     private Task? _listener;
 
-    public PostgresCloudStore(string connectionString, ILogger log, bool syncCommits = true)
+    public PostgresCloudStore(string connectionString, ILogger log, bool syncCommits = true, long cacheChars = DocumentCache.DefaultMaxChars)
     {
+        _cache = new DocumentCache(cacheChars);
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         if (!syncCommits)
             builder.Options = (builder.Options + " -c synchronous_commit=off").Trim();
@@ -172,63 +174,170 @@ public sealed partial class PostgresCloudStore : ICloudStore
 
     public Task<StoredDocument?> ReadDocumentAsync(string key, CancellationToken ct) => Run(async c =>
     {
-        await using var cmd = Command(c, "SELECT body, revision FROM documents WHERE key = $1 AND revision > 0", key);
+        await using var cmd = Command(c, "SELECT body, revision, xmin FROM documents WHERE key = $1 AND revision > 0", key);
         await using var r = await cmd.ExecuteReaderAsync(ct);
-        return await r.ReadAsync(ct) ? new StoredDocument(r.GetString(0), r.GetInt64(1)) : null;
+        if (!await r.ReadAsync(ct))
+            return null;
+        var doc = new StoredDocument(r.GetString(0), r.GetInt64(1));
+        // A read tells nothing of the binding; the one seen last is kept as the guess a write checks.
+        var known = _cache.Get(key);
+        _cache.Put(key, new DocumentCache.Entry(doc, r.GetFieldValue<uint>(2), known?.AccountId, known?.Bound));
+        return doc;
     }, ct);
 
     public Task<StoredDocument?> WriteDocumentAsync(string key, string? accountId, DocumentWriter write, CancellationToken ct) => Run(async c =>
     {
+        if (_cache.Get(key) is { } cached && (accountId is null || cached.AccountId == accountId)
+            && await WriteCached(c, key, accountId, cached, write, ct) is { } written)
+            return written;
+        return await WriteLocked(c, key, accountId, write, ct);
+    }, ct);
+
+    /// <summary>
+    /// The common write in one round trip: merged into the version this instance saw last, and written by one
+    /// autocommitted statement only if the row is still that version and the account still bound to the device seen,
+    /// under the same locks <see cref="WriteLocked"/> takes. Null when that cannot be trusted; the locked write then
+    /// decides on the row itself.
+    /// </summary>
+    private async Task<StoredDocument?> WriteCached(NpgsqlConnection c, string key, string? accountId, DocumentCache.Entry cached,
+        DocumentWriter write, CancellationToken ct)
+    {
+        var bound = accountId is null ? null : cached.Bound;
+        string? text;
+        try
+        {
+            text = write(cached.Document, bound);
+        }
+        catch (Exception)
+        {
+            // A refusal made on what may be stale (the binding, the revision, the size) is only given from the row.
+            return null;
+        }
+        // No change on the guess may still be one on the row; the locked write answers what the row holds.
+        if (text is null)
+            return null;
+        var next = new StoredDocument(text, cached.Document.Revision + 1);
+        await using var cmd = new NpgsqlCommand(accountId is null ? WriteIfUnchanged : WriteIfUnchangedAndBound, c);
+        cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Text, Value = key });
+        cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Text, Value = text });
+        cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Bigint, Value = cached.Document.Revision });
+        cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Xid, Value = cached.Marker });
+        cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Text, Value = Channel });
+        if (accountId is not null)
+        {
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Text, Value = accountId });
+            cmd.Parameters.Add(new NpgsqlParameter { NpgsqlDbType = NpgsqlTypes.NpgsqlDbType.Text, Value = (object?)bound ?? DBNull.Value });
+        }
+        uint marker;
+        try
+        {
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            if (!await r.ReadAsync(ct))
+            {
+                // Another writer, a binding move or a change behind our back: the guess is spent.
+                _cache.Drop(key);
+                return null;
+            }
+            marker = r.GetFieldValue<uint>(0);
+        }
+        catch
+        {
+            // Whether it was written is not known here; nothing is kept that could be wrong.
+            _cache.Drop(key);
+            throw;
+        }
+        _cache.Put(key, cached with { Document = next, Marker = marker });
+        return next;
+    }
+
+    // One statement, so one implicit transaction: the row's lock (an UPDATE's), the account's shared lock a binding
+    // move must wait for, and the announcement, which PostgreSQL delivers after the commit. The account's row is
+    // locked before the document's, the other way round from WriteLocked; share locks do not queue behind a waiting
+    // binding move, so the two cannot deadlock.
+    private const string WriteIfUnchanged = """
+        WITH d AS (UPDATE documents SET body = $2, revision = $3 + 1 WHERE key = $1 AND revision = $3 AND xmin = $4 RETURNING xmin)
+        SELECT d.xmin, pg_notify($5, $1) FROM d
+        """;
+
+    private const string WriteIfUnchangedAndBound = """
+        WITH d AS (UPDATE documents SET body = $2, revision = $3 + 1 WHERE key = $1 AND revision = $3 AND xmin = $4
+            AND EXISTS (SELECT FROM accounts WHERE id = $6 AND device_id IS NOT DISTINCT FROM $7 FOR SHARE) RETURNING xmin)
+        SELECT d.xmin, pg_notify($5, $1) FROM d
+        """;
+
+    private async Task<StoredDocument?> WriteLocked(NpgsqlConnection c, string key, string? accountId, DocumentWriter write, CancellationToken ct)
+    {
         // Two round trips. The first begins the transaction, gives a first write a row to lock (a placeholder at
         // revision 0, gone again with a refused write's rollback), locks the document's row and shares the
         // account's, which a binding move must wait for. The second writes, announces and commits.
+        _cache.Drop(key);
         StoredDocument? current;
         string? bound = null;
+        var refused = false;
         try
         {
             await using (var batch = new NpgsqlBatch(c))
             {
                 batch.BatchCommands.Add(new NpgsqlBatchCommand("BEGIN"));
                 batch.BatchCommands.Add(BatchCommand("INSERT INTO documents(key, body, revision) VALUES ($1, '', 0) ON CONFLICT(key) DO NOTHING", key));
-                batch.BatchCommands.Add(BatchCommand("SELECT body, revision FROM documents WHERE key = $1 FOR UPDATE", key));
+                batch.BatchCommands.Add(BatchCommand("SELECT body, revision, xmin FROM documents WHERE key = $1 FOR UPDATE", key));
                 if (accountId is not null)
                     batch.BatchCommands.Add(BatchCommand("SELECT device_id FROM accounts WHERE id = $1 FOR SHARE", accountId));
                 await using var r = await batch.ExecuteReaderAsync(ct);
                 await r.ReadAsync(ct);
                 current = r.GetInt64(1) == 0 ? null : new StoredDocument(r.GetString(0), r.GetInt64(1));
+                var marker = r.GetFieldValue<uint>(2);
                 if (accountId is not null && await r.NextResultAsync(ct) && await r.ReadAsync(ct) && !r.IsDBNull(0))
                     bound = r.GetString(0);
+                // Read under the lock, so as good a guess as there is, refused write or not.
+                if (current is not null)
+                    _cache.Put(key, new DocumentCache.Entry(current, marker, accountId, bound));
             }
+            refused = true;
             var text = write(current, bound);
+            refused = false;
             if (text is null)
             {
                 await Exec(c, "ROLLBACK", ct);
                 return current;
             }
             var next = new StoredDocument(text, (current?.Revision ?? 0) + 1);
+            uint written;
             await using (var batch = new NpgsqlBatch(c))
             {
-                batch.BatchCommands.Add(BatchCommand("UPDATE documents SET body = $2, revision = $3 WHERE key = $1", key, next.Text, next.Revision));
+                batch.BatchCommands.Add(BatchCommand("UPDATE documents SET body = $2, revision = $3 WHERE key = $1 RETURNING xmin", key, next.Text, next.Revision));
                 batch.BatchCommands.Add(BatchCommand("SELECT pg_notify($1, $2)", Channel, key));
                 batch.BatchCommands.Add(new NpgsqlBatchCommand("COMMIT"));
-                await batch.ExecuteNonQueryAsync(ct);
+                await using var r = await batch.ExecuteReaderAsync(ct);
+                await r.ReadAsync(ct);
+                written = r.GetFieldValue<uint>(0);
+                while (await r.NextResultAsync(ct))
+                {
+                }
             }
+            _cache.Put(key, new DocumentCache.Entry(next, written, accountId, bound));
             return next;
         }
-        catch when (c.FullState == System.Data.ConnectionState.Open)
+        catch
         {
+            // A refusal leaves the row as read; after a failed statement (even a failed COMMIT) it is not known.
+            if (!refused)
+                _cache.Drop(key);
             // A refusal, or a failed statement that left the transaction aborted: end it before the connection
             // goes back to the pool (a connection too broken for that is not taken back).
-            try
+            if (c.FullState == System.Data.ConnectionState.Open)
             {
-                await Exec(c, "ROLLBACK", CancellationToken.None);
-            }
-            catch (Exception e) when (e is DbException or IOException or TimeoutException)
-            {
+                try
+                {
+                    await Exec(c, "ROLLBACK", CancellationToken.None);
+                }
+                catch (Exception e) when (e is DbException or IOException or TimeoutException)
+                {
+                }
             }
             throw;
         }
-    }, ct);
+    }
 
     private static NpgsqlBatchCommand BatchCommand(string sql, params object?[] args)
     {
