@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Net.Sockets;
 using Npgsql;
@@ -22,6 +23,9 @@ public sealed partial class PostgresCloudStore : ICloudStore
     private readonly ILogger _log;
     private readonly CancellationTokenSource _stop = new();
     private readonly DocumentCache _cache;
+
+    /// <summary>The server processes this instance has written documents through, to tell its own announcements.</summary>
+    private readonly ConcurrentDictionary<int, byte> _writers = new();
     private Task? _listener;
 
     public PostgresCloudStore(string connectionString, ILogger log, bool syncCommits = true, long cacheChars = DocumentCache.DefaultMaxChars)
@@ -187,6 +191,10 @@ public sealed partial class PostgresCloudStore : ICloudStore
 
     public Task<StoredDocument?> WriteDocumentAsync(string key, string? accountId, DocumentWriter write, CancellationToken ct) => Run(async c =>
     {
+        // Pooled connections come and go; forgetting them all now and then only costs a few needless drops.
+        if (_writers.Count > 1024)
+            _writers.Clear();
+        _writers.TryAdd(c.ProcessID, 0);
         if (_cache.Get(key) is { } cached && (accountId is null || cached.AccountId == accountId)
             && await WriteCached(c, key, accountId, cached, write, ct) is { } written)
             return written;
@@ -273,7 +281,7 @@ public sealed partial class PostgresCloudStore : ICloudStore
         _cache.Drop(key);
         StoredDocument? current;
         string? bound = null;
-        var refused = false;
+        var deciding = false;
         try
         {
             await using (var batch = new NpgsqlBatch(c))
@@ -293,9 +301,9 @@ public sealed partial class PostgresCloudStore : ICloudStore
                 if (current is not null)
                     _cache.Put(key, new DocumentCache.Entry(current, marker, accountId, bound));
             }
-            refused = true;
+            deciding = true;
             var text = write(current, bound);
-            refused = false;
+            deciding = false;
             if (text is null)
             {
                 await Exec(c, "ROLLBACK", ct);
@@ -321,7 +329,7 @@ public sealed partial class PostgresCloudStore : ICloudStore
         catch
         {
             // A refusal leaves the row as read; after a failed statement (even a failed COMMIT) it is not known.
-            if (!refused)
+            if (!deciding)
                 _cache.Drop(key);
             // A refusal, or a failed statement that left the transaction aborted: end it before the connection
             // goes back to the pool (a connection too broken for that is not taken back).
@@ -403,10 +411,19 @@ public sealed partial class PostgresCloudStore : ICloudStore
                 await using var c = await _listenSource.OpenConnectionAsync(ct);
                 c.Notification += (_, e) =>
                 {
+                    // Another's write, or a binding move, makes this instance's last version a spent guess: dropped
+                    // at once, before the listeners (which may read the new one) hear of it.
                     if (e.Payload.StartsWith(AccountMark, StringComparison.Ordinal))
+                    {
+                        _cache.Drop(e.Payload[AccountMark.Length..]);
                         Changes.AnnounceAccount(e.Payload[AccountMark.Length..]);
+                    }
                     else
+                    {
+                        if (!_writers.ContainsKey(e.PID))
+                            _cache.Drop(e.Payload);
                         Changes.Announce(e.Payload);
+                    }
                 };
                 await Exec(c, "LISTEN " + Channel, ct);
                 Changes.AnnounceAll();
