@@ -23,7 +23,8 @@ internal sealed class BareCommit : IDisposable
         {
             _sqlite = new SqliteConnection("Data Source=" + Path.Combine(dir, "floor.db"));
             _sqlite.Open();
-            Run(_sqlite, "PRAGMA journal_mode=WAL; PRAGMA synchronous=" + (sync ? "FULL" : "NORMAL") +
+            // The service's page size, so the document is one page as it is there.
+            Run(_sqlite, "PRAGMA page_size=16384; PRAGMA journal_mode=WAL; PRAGMA synchronous=" + (sync ? "FULL" : "NORMAL") +
                 "; CREATE TABLE IF NOT EXISTS bench_floor(key TEXT PRIMARY KEY, body TEXT NOT NULL);");
             _begin = Command(_sqlite, "BEGIN IMMEDIATE");
             _commit = Command(_sqlite, "COMMIT");
