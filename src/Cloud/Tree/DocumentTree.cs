@@ -165,13 +165,8 @@ public static class DocumentTree
         }
         foreach (var added in at.Writing)
         {
-            if (added.VisitedIn == merge)
-                continue;
-            Property(output, ref any, added.Key);
-            if (added.IsPath)
-                WritePath(output, added);
-            else
-                WriteBuilt(output, added);
+            if (added.VisitedIn != merge)
+                WriteAdded(output, ref any, added);
         }
         output.Write((byte)'}');
         return keeps ? int.MaxValue : gone;
@@ -183,14 +178,18 @@ public static class DocumentTree
         output.Write((byte)'{');
         var any = false;
         foreach (var child in at.Writing)
-        {
-            Property(output, ref any, child.Key);
-            if (child.IsPath)
-                WritePath(output, child);
-            else
-                WriteBuilt(output, child);
-        }
+            WriteAdded(output, ref any, child);
         output.Write((byte)'}');
+    }
+
+    /// <summary>A key the document does not hold yet, with what the update writes at and below it.</summary>
+    private static void WriteAdded(Output output, ref bool any, UpdateTree.Node node)
+    {
+        Property(output, ref any, node.Key);
+        if (node.IsPath)
+            WritePath(output, node);
+        else
+            WriteBuilt(output, node);
     }
 
     /// <summary>What a writing path puts at its node.</summary>
