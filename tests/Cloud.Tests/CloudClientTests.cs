@@ -34,21 +34,12 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
         return c;
     }
 
-    private static CloudResult Wait(World world, Action<Action<CloudResult>> request)
-    {
-        CloudResult? result = null;
-        using (world.Enter())
-            request(r => result = r);
-        Frames.StepUntil(world, () => result is not null);
-        return result!;
-    }
-
     [Fact]
     public void Updates_apply_in_the_order_sent_and_answer_on_the_main_thread_at_a_frame_end()
     {
         var world = new World(new WorldOptions());
         var client = Client();
-        Assert.True(Wait(world, client.CheckReady).Ok);
+        Assert.True(Frames.Wait(world, client.CheckReady).Ok);
         var node = "GameData/" + client.Account!.AccountId;
         var answers = new List<(int Index, int Thread, bool InFrame)>();
         using (world.Enter())
@@ -69,7 +60,7 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
         Assert.Equal(Enumerable.Range(0, 30), answers.Select(a => a.Index));
         Assert.All(answers, a => Assert.Equal(Environment.CurrentManagedThreadId, a.Thread));
         Assert.All(answers, a => Assert.False(a.InFrame));
-        var read = Wait(world, d => client.Read(node + "/money/COINCOUNT2", d));
+        var read = Frames.Wait(world, d => client.Read(node + "/money/COINCOUNT2", d));
         Assert.Equal("\"29\"", read.Json);
         Assert.Equal(30, read.Revision);
     }
@@ -79,7 +70,7 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
     {
         var world = new World(new WorldOptions());
         var first = Client(session: "keep");
-        Assert.True(Wait(world, first.CheckReady).Ok);
+        Assert.True(Frames.Wait(world, first.CheckReady).Ok);
         var id = first.Account!.AccountId;
         Assert.True(first.Account.IsGuest);
         Assert.NotEqual("device-test-0001", id);
@@ -87,7 +78,7 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
         var before = File.ReadAllText(file);
 
         var second = Client(session: "keep");
-        Assert.True(Wait(world, second.CheckReady).Ok);
+        Assert.True(Frames.Wait(world, second.CheckReady).Ok);
         Assert.Equal(id, second.Account!.AccountId);
         Assert.NotEqual(before, File.ReadAllText(file));
         if (!OperatingSystem.IsWindows())
@@ -103,7 +94,7 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
         var flaky = new FlakyHandler(failures);
         var client = Client(session: "flaky" + failures, handler: flaky,
             options: new CloudClientOptions { MaxAttempts = 4, FirstBackoff = TimeSpan.FromMilliseconds(5) });
-        var result = Wait(world, client.CheckReady);
+        var result = Frames.Wait(world, client.CheckReady);
         Assert.Equal(succeeds, result.Ok);
         if (!succeeds)
             Assert.Equal(CloudError.Network, result.Error);
@@ -116,25 +107,25 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
         var world = new World(new WorldOptions());
         var first = Client(device: "device-first-01", session: "first");
         var name = Api.NewName();
-        Assert.True(Wait(world, d => first.Register(name, "a good password", d)).Ok);
+        Assert.True(Frames.Wait(world, d => first.Register(name, "a good password", d)).Ok);
         var node = "GameData/" + first.Account!.AccountId;
         var changes = new List<CloudChange>();
         using (world.Enter())
             first.Subscribe(node + "/UserInfo", changes.Add);
         Frames.StepUntil(world, () => changes.Count == 1);
         Assert.Equal(new CloudChange(CloudChangeKind.Value, "null", 0), changes[0]);
-        Assert.True(Wait(world, d => first.Update(node, new Dictionary<string, JsonNode?> { ["UserInfo/DeviceID/"] = "device-first-01" }, d)).Ok);
+        Assert.True(Frames.Wait(world, d => first.Update(node, new Dictionary<string, JsonNode?> { ["UserInfo/DeviceID/"] = "device-first-01" }, d)).Ok);
         Frames.StepUntil(world, () => changes.Count == 2);
         Assert.Equal("""{"DeviceID":"device-first-01"}""", changes[1].Json);
 
         var second = Client(device: "device-second-2", session: "second");
-        Assert.True(Wait(world, d => second.SignIn(name, "a good password", d)).Ok);
+        Assert.True(Frames.Wait(world, d => second.SignIn(name, "a good password", d)).Ok);
         Assert.False(second.Account!.Bound);
-        Assert.Equal(CloudError.Refused, Wait(world, d => second.SignIn(name, "a wrong password", d)).Error);
-        Assert.True(Wait(world, second.BindDevice).Ok);
+        Assert.Equal(CloudError.Refused, Frames.Wait(world, d => second.SignIn(name, "a wrong password", d)).Error);
+        Assert.True(Frames.Wait(world, second.BindDevice).Ok);
         Frames.StepUntil(world, () => changes.Count == 3);
         Assert.Equal(CloudChangeKind.Unbound, changes[2].Kind);
-        var stale = Wait(world, d => first.Update(node, new Dictionary<string, JsonNode?> { ["money/COINCOUNT2/"] = "0" }, d));
+        var stale = Frames.Wait(world, d => first.Update(node, new Dictionary<string, JsonNode?> { ["money/COINCOUNT2/"] = "0" }, d));
         Assert.Equal(CloudError.DeviceNotBound, stale.Error);
     }
 
@@ -143,7 +134,7 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
     {
         var world = new World(new WorldOptions());
         var client = Client(session: "score");
-        Assert.True(Wait(world, d => client.ReportScore(125, d)).Ok);
+        Assert.True(Frames.Wait(world, d => client.ReportScore(125, d)).Ok);
         CloudLeaderboard? board = null;
         using (world.Enter())
             client.LoadLeaderboard(10, (r, b) => board = r.Ok ? b : throw new InvalidOperationException(r.Message));
@@ -158,8 +149,8 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
         var world = new World(new WorldOptions());
         var real = Client(session: "same");
         var fake = new InMemoryCloud();
-        Assert.True(Wait(world, real.CheckReady).Ok);
-        Assert.True(Wait(world, fake.CheckReady).Ok);
+        Assert.True(Frames.Wait(world, real.CheckReady).Ok);
+        Assert.True(Frames.Wait(world, fake.CheckReady).Ok);
         var script = new (string Path, string Json)[]
         {
             ("", """{"money/COINCOUNT2/":"5","etc/CART/":"1","animalEvolvelv/PIGEVOLVELV":"2"}"""),
@@ -173,12 +164,12 @@ public sealed class CloudClientTests(SqliteFixture store) : IClassFixture<Sqlite
             foreach (ICloudDatabase db in new ICloudDatabase[] { real, fake })
             {
                 var node = "GameData/" + ((IGameServices)db).Account!.AccountId;
-                Assert.True(Wait(world, d => db.Update(node + path, values, d)).Ok);
+                Assert.True(Frames.Wait(world, d => db.Update(node + path, values, d)).Ok);
             }
             foreach (var read in new[] { "", "/money", "/etc/TOY1/", "/animalEvolvelv/PIGEVOLVELV", "/block" })
             {
-                var a = Wait(world, d => real.Read("GameData/" + real.Account!.AccountId + read, d));
-                var b = Wait(world, d => fake.Read("GameData/" + fake.Account!.AccountId + read, d));
+                var a = Frames.Wait(world, d => real.Read("GameData/" + real.Account!.AccountId + read, d));
+                var b = Frames.Wait(world, d => fake.Read("GameData/" + fake.Account!.AccountId + read, d));
                 Assert.Equal(a.Json, b.Json);
             }
         }

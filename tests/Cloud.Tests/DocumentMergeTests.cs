@@ -24,7 +24,7 @@ public sealed class DocumentMergeTests
     {
         var world = new World(new WorldOptions());
         var model = new InMemoryCloud();
-        Wait(world, model.CheckReady);
+        Frames.Wait(world, model.CheckReady);
         var node = "GameData/" + model.Account!.AccountId;
         var at = NodeAddress.Parse("/" + node, StoreFixture.TestLimits);
         var rnd = new FuzzRandom(20261225);
@@ -47,8 +47,8 @@ public sealed class DocumentMergeTests
                 continue;
             }
             stored = DocumentTree.Merge(stored, update, StoreFixture.TestLimits) ?? stored;
-            Assert.True(Wait(world, d => model.Update(node, values, d)).Ok);
-            var expected = Wait(world, d => model.Read(node, d)).Json;
+            Assert.True(Frames.Wait(world, d => model.Update(node, values, d)).Ok);
+            var expected = Frames.Wait(world, d => model.Read(node, d)).Json;
             Assert.True(expected == DocumentTree.TextOf(stored, []), $"update {i}: {body}");
             applied++;
         }
@@ -62,15 +62,6 @@ public sealed class DocumentMergeTests
         byte[] body = [.. "{\"a"u8, 0xFF, .. "\":\"1\"}"u8];
         var e = Assert.Throws<CloudRequestException>(() => UpdateBody.ParsePatch(body, at, StoreFixture.TestLimits));
         Assert.Equal((400, "bad_json"), (e.Status, e.Code));
-    }
-
-    private static CloudResult Wait(World world, Action<Action<CloudResult>> request)
-    {
-        CloudResult? result = null;
-        using (world.Enter())
-            request(r => result = r);
-        Frames.StepUntil(world, () => result is not null);
-        return result!;
     }
 
     private static string RandomPath(FuzzRandom rnd)

@@ -17,4 +17,14 @@ internal static class Frames
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>Makes a request inside the world and steps it until the answer comes back.</summary>
+    public static Blockyard.Engine.Platform.CloudResult Wait(World world, Action<Action<Blockyard.Engine.Platform.CloudResult>> request)
+    {
+        Blockyard.Engine.Platform.CloudResult? result = null;
+        using (world.Enter())
+            request(r => result = r);
+        StepUntil(world, () => result is not null);
+        return result!;
+    }
 }

@@ -26,17 +26,7 @@ public sealed partial class StartManager
             if (offer is { CanLoad: false })
             {
                 // A document this game cannot read can only be replaced; asked once, put off otherwise.
-                ConfirmDialog.Open(World, UnreadableTerm, ReplaceYesTerm, ReplaceNoTerm, yes =>
-                {
-                    newGamePopUp = null;
-                    if (GameObject.IsDestroyed)
-                        return;
-                    if (yes)
-                        NewGame();
-                    else
-                        _offerOpen = false;
-                });
-                newGamePopUp = World.Find("//" + nameof(ConfirmDialog));
+                AskReplace(UnreadableTerm, () => _offerOpen = false);
                 return;
             }
             _offerOpen = false;
@@ -44,6 +34,22 @@ public sealed partial class StartManager
             if (outcome == CloudSaveOutcome.Empty)
                 _stat = STATUS.AccountReady;
         });
+    }
+
+    /// <summary>Asks before a new game replaces the cloud save; <paramref name="declined"/> runs on no.</summary>
+    private void AskReplace(string term, Action declined)
+    {
+        ConfirmDialog.Open(World, term, ReplaceYesTerm, ReplaceNoTerm, yes =>
+        {
+            newGamePopUp = null;
+            if (GameObject.IsDestroyed)
+                return;
+            if (yes)
+                NewGame();
+            else
+                declined();
+        });
+        newGamePopUp = World.Find("//" + nameof(ConfirmDialog));
     }
 
     /// <summary>Loads the account's cloud save over this device's state; the flow goes on at AccountReady.</summary>
@@ -103,17 +109,7 @@ public sealed partial class StartManager
                     LoadGame(offer);
                     break;
                 case 0:
-                    ConfirmDialog.Open(World, ReplaceTerm, ReplaceYesTerm, ReplaceNoTerm, yes =>
-                    {
-                        newGamePopUp = null;
-                        if (GameObject.IsDestroyed)
-                            return;
-                        if (yes)
-                            NewGame();
-                        else
-                            Compare(offer);
-                    });
-                    newGamePopUp = World.Find("//" + nameof(ConfirmDialog));
+                    AskReplace(ReplaceTerm, () => Compare(offer));
                     break;
                 default:
                     // Put off: the next account check, three seconds on, asks again.
