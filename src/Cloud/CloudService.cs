@@ -77,6 +77,9 @@ public sealed class CloudService
 
     internal CloudLimits Limits => Options.Limits;
 
+    /// <summary>The shape of each account's last save, so the next one like it is spliced in.</summary>
+    internal UpdateShapes Shapes { get; } = new();
+
     /// <summary>True when the request carries the operator credential (compared as hashes, in constant time).</summary>
     internal bool IsOperator(HttpContext ctx)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Blockyard.Cloud.Api;
 using Blockyard.Cloud.Auth;
+using Blockyard.Cloud.Store;
 using Blockyard.Cloud.Tree;
 using Microsoft.AspNetCore.Http.Features;
 
@@ -94,8 +95,11 @@ internal static class DbRoutes
         var caller = await Authorize(ctx, svc, at, write: true);
         var expected = IfMatch(ctx);
         var body = await CloudService.ReadBody(ctx, svc.Limits.MaxBodyBytes);
-        var update = UpdateBody.ParsePatch(body, at, svc.Limits);
-        await Write(ctx, svc, at, caller, expected, update);
+        // A save that names the paths of the account's last one is spliced into the text that one made.
+        var update = svc.Shapes.Prepare(at, body, svc.Limits);
+        var doc = await Write(ctx, svc, at, caller, expected, current => update.MergeInto(current?.Text));
+        update.Written(doc?.Text);
+        await Answer(ctx, doc);
     }
 
     private static async Task Put(HttpContext ctx, CloudService svc, bool delete)
@@ -107,21 +111,25 @@ internal static class DbRoutes
         var update = delete
             ? UpdateBody.Delete(at)
             : UpdateBody.ParsePut(await CloudService.ReadBody(ctx, svc.Limits.MaxBodyBytes), at, svc.Limits);
-        await Write(ctx, svc, at, null, expected, update);
+        await Answer(ctx, await Write(ctx, svc, at, null, expected, current => DocumentTree.Merge(current?.Text, update, svc.Limits)));
     }
 
-    private static async Task Write(HttpContext ctx, CloudService svc, NodeAddress at, Caller? caller, long? expected, UpdateTree update)
-    {
-        var doc = await svc.Store.WriteDocumentAsync(at.DocumentKey, caller?.AccountId, (current, bound) =>
+    /// <summary>The document after <paramref name="merge"/>, once the caller's binding and the revision asked for are checked.</summary>
+    private static Task<StoredDocument?> Write(HttpContext ctx, CloudService svc, NodeAddress at, Caller? caller, long? expected,
+        Func<StoredDocument?, string?> merge) =>
+        svc.Store.WriteDocumentAsync(at.DocumentKey, caller?.AccountId, (current, bound) =>
         {
             if (caller is not null && bound != caller.DeviceId)
                 throw new CloudRequestException(409, "device_not_bound", "another device holds this account now; this device may no longer write");
             if (expected is { } e && e != (current?.Revision ?? 0))
                 throw new CloudRequestException(412, "revision_changed", "the document has changed since that revision");
-            return DocumentTree.Merge(current?.Text, update, svc.Limits);
+            return merge(current);
         }, ctx.RequestAborted);
+
+    private static Task Answer(HttpContext ctx, StoredDocument? doc)
+    {
         var revision = doc?.Revision ?? 0;
         ctx.Response.Headers.ETag = ETag(revision);
-        await CloudService.WriteJson(ctx, 200, new WriteResponse(revision), CloudJson.Default.WriteResponse);
+        return CloudService.WriteJson(ctx, 200, new WriteResponse(revision), CloudJson.Default.WriteResponse);
     }
 }

@@ -55,6 +55,79 @@ public sealed class DocumentMergeTests
         Assert.True(applied > 300, $"only {applied} updates were accepted");
     }
 
+    /// <summary>
+    /// A save naming its last paths again is spliced into the text the last one made. That must be the merge's
+    /// answer every time: new values, no change, the document limit, and a text that moved on in between.
+    /// </summary>
+    [Fact]
+    public void A_repeated_save_gives_what_the_merge_gives()
+    {
+        // A document limit within reach of long texts, so some saves are refused for it.
+        var limits = StoreFixture.TestLimits with { MaxDocumentBytes = 1200 };
+        var at = NodeAddress.Parse("/GameData/abcdefghijklmnopqrst", limits);
+        var shapes = new UpdateShapes();
+        var rnd = new FuzzRandom(20261226);
+        var paths = new List<string> { "money/gold", "money/gem/", "animal/cat", "é/1", "x+y", "한글/a", "/lv" };
+        string? stored = null;
+        var body = "";
+        int repeats = 0, accepted = 0, refused = 0;
+        for (var i = 0; i < 1500; i++)
+        {
+            if (rnd.Chance(4))
+                paths.Add("new" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (rnd.Chance(4) && paths.Count > 2)
+                paths.RemoveAt(rnd.Next(paths.Count));
+            if (rnd.Chance(5))
+            {
+                // Another writer moves the text on.
+                var other = Encoding.UTF8.GetBytes(new JsonObject { [rnd.Pick(paths)] = rnd.Chance(50) ? null : rnd.Next(9) }.ToJsonString());
+                stored = DocumentTree.Merge(stored, UpdateBody.ParsePatch(other, at, limits), limits) ?? stored;
+            }
+            // Now and then the same body again, which changes nothing.
+            if (body.Length == 0 || rnd.Chance(90))
+                body = new JsonObject(paths.Select(p => KeyValuePair.Create(p, SaveValue(rnd)))).ToJsonString(rnd.Chance(90) ? s_plainUtf8 : null);
+            var bytes = Encoding.UTF8.GetBytes(body);
+            var expected = Outcome(() => DocumentTree.Merge(stored, UpdateBody.ParsePatch(bytes, at, limits), limits));
+            var update = (UpdateShapes.PreparedUpdate?)null;
+            var actual = Outcome(() => (update = shapes.Prepare(at, bytes, limits)).MergeInto(stored));
+            Assert.True(expected == actual, $"save {i}: {body}\ninto {stored}");
+            if (update is null || actual.Status != 0)
+            {
+                refused++;
+                continue;
+            }
+            accepted++;
+            repeats += update.Repeats ? 1 : 0;
+            update.Written(actual.Text ?? stored);
+            stored = actual.Text ?? stored;
+        }
+        Assert.True(repeats > 400 && repeats < accepted - 100 && refused > 50, $"{repeats} of {accepted} spliced, {refused} refused");
+    }
+
+    private static (string? Text, int Status) Outcome(Func<string?> merge)
+    {
+        try
+        {
+            return (merge(), 0);
+        }
+        catch (CloudRequestException e)
+        {
+            return (null, e.Status);
+        }
+    }
+
+    /// <summary>Mostly the plain numbers and texts a save holds; sometimes one that needs escaping, an object, a delete or a long text.</summary>
+    private static JsonNode? SaveValue(FuzzRandom rnd) => rnd.Next(40) switch
+    {
+        0 => JsonValue.Create("é<"),
+        1 => new JsonObject { ["k"] = 1 },
+        2 => null,
+        3 => JsonValue.Create(new string('z', 300)),
+        < 20 => JsonValue.Create(rnd.Next(3)),
+        < 25 => JsonValue.Create(rnd.Chance(50)),
+        _ => JsonValue.Create(rnd.Pick(["1234567890123456789012345", "a b", "", "x-y"])),
+    };
+
     [Fact]
     public void A_name_that_is_not_utf8_is_broken_text()
     {

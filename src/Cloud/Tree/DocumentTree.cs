@@ -56,11 +56,17 @@ public static class DocumentTree
     /// value below a text leaf replaces the leaf and a delete below one leaves it; kept keys keep their places, and
     /// a key is added at the end of its object when first written (also one whose object a delete emptied before).
     /// </summary>
-    public static string? Merge(string? stored, UpdateTree update, CloudLimits limits)
+    public static string? Merge(string? stored, UpdateTree update, CloudLimits limits) => Merge(stored, update, limits, null);
+
+    /// <summary>
+    /// <see cref="Merge(string?, UpdateTree, CloudLimits)"/>, noting in <paramref name="slots"/> (by step) where each
+    /// step's plain value went in the result's UTF-8; the other steps' places are left alone.
+    /// </summary>
+    internal static string? Merge(string? stored, UpdateTree update, CloudLimits limits, int[]? slots)
     {
         var oldText = string.IsNullOrEmpty(stored) ? "{}" : stored;
         var old = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(oldText.Length));
-        var output = new Output(oldText.Length + 4096);
+        var output = new Output(oldText.Length + 4096) { Slots = slots };
         try
         {
             var oldLength = Encoding.UTF8.GetBytes(oldText, old);
@@ -80,7 +86,7 @@ public static class DocumentTree
             else
                 WriteBuilt(output, root);
             if (output.Length > limits.MaxDocumentBytes)
-                throw CloudRequestException.TooLarge($"the document would be larger than {limits.MaxDocumentBytes} bytes");
+                throw TooLarge(limits);
             return output.Written.SequenceEqual(source) ? null : Encoding.UTF8.GetString(output.Written);
         }
         finally
@@ -89,6 +95,9 @@ public static class DocumentTree
             ArrayPool<byte>.Shared.Return(old);
         }
     }
+
+    internal static CloudRequestException TooLarge(CloudLimits limits) =>
+        CloudRequestException.TooLarge($"the document would be larger than {limits.MaxDocumentBytes} bytes");
 
     /// <summary>
     /// Writes the stored object at the reader with the paths below <paramref name="at"/> applied, and leaves the
@@ -198,7 +207,11 @@ public static class DocumentTree
         if (path.Value is { } value)
             WriteValue(output, value);
         else
+        {
+            if (output.Slots is { } slots)
+                slots[path.Step] = output.Length;
             output.Write(path.Plain.Span);
+        }
     }
 
     private static void WriteValue(Output output, TreeNode value)
@@ -286,6 +299,9 @@ public static class DocumentTree
         private byte[] _buffer = ArrayPool<byte>.Shared.Rent(capacity);
 
         public int Length { get; set; }
+
+        /// <summary>Where each step's plain value went, when asked.</summary>
+        public int[]? Slots { get; init; }
 
         public ReadOnlySpan<byte> Written => _buffer.AsSpan(0, Length);
 

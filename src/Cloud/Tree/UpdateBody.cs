@@ -16,7 +16,7 @@ public static class UpdateBody
     public static UpdateTree ParsePatch(ReadOnlyMemory<byte> body, NodeAddress at, CloudLimits limits)
     {
         var reader = Reader(body, limits);
-        var tree = new UpdateTree();
+        var tree = new UpdateTree { Steps = [] };
         var at0 = tree.Root;
         foreach (var k in at.Keys)
             at0 = at0.FindOrAdd(Encoding.UTF8.GetBytes(k));
@@ -36,10 +36,15 @@ public static class UpdateBody
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
                 var step = count++;
+                var escaped = reader.ValueIsEscaped;
                 var relative = NameOf(ref reader, body);
                 reader.Read();
                 // Most values of a save are short plain texts and numbers, kept as slices with no node of their own.
                 var value = PlainValue(ref reader, body, limits, out var plain) ? null : ReadValue(ref reader, body, limits);
+                if (escaped || value is not null)
+                    tree.Steps = null;
+                else
+                    tree.Steps?.Add((relative, plain));
                 if (refusal is null && count <= limits.MaxKeysPerUpdate)
                     refusal = AddPath(at0, at, relative, value?.Kind == TreeNode.NodeKind.Null ? null : value, plain, step, limits, ref nested);
             }

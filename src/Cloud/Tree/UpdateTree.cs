@@ -14,6 +14,12 @@ public sealed class UpdateTree
 
     internal Node Root { get; } = new(default, 0, null);
 
+    /// <summary>
+    /// The update's names (as sent) and plain values by step, while every name came unescaped and every value plain:
+    /// such an update can repeat with new values (<see cref="UpdateShapes"/>). Null after the first that did not.
+    /// </summary>
+    internal List<(ReadOnlyMemory<byte> Name, ReadOnlyMemory<byte> Plain)>? Steps { get; set; }
+
     /// <summary>Told apart per merge, so a node's visit needs no clearing afterwards.</summary>
     internal int MergeCount { get; set; }
 
