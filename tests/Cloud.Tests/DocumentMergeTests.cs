@@ -104,6 +104,26 @@ public sealed class DocumentMergeTests
         Assert.True(repeats > 400 && repeats < accepted - 100 && refused > 50, $"{repeats} of {accepted} spliced, {refused} refused");
     }
 
+    [Fact]
+    public void The_kept_shapes_stay_within_their_bound()
+    {
+        var limits = StoreFixture.TestLimits;
+        var body = Encoding.UTF8.GetBytes("{\"money/gold\":\"" + new string('1', 200) + "\",\"animal/cat\":3}");
+        var shapes = new UpdateShapes(maxBytes: 2000);
+        for (var i = 0; i < 20; i++)
+        {
+            var at = NodeAddress.Parse($"/GameData/account{i:D2}", limits);
+            for (var round = 0; round < 2; round++)
+            {
+                var update = shapes.Prepare(at, body, limits);
+                Assert.Equal(round == 1, update.Repeats);
+                var text = update.MergeInto(round == 0 ? null : "{\"money\":{\"gold\":\"0\"},\"animal\":{\"cat\":3}}");
+                update.Written(text);
+                Assert.InRange(shapes.Bytes, 1, 2000);
+            }
+        }
+    }
+
     private static (string? Text, int Status) Outcome(Func<string?> merge)
     {
         try
