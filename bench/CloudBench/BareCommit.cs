@@ -39,12 +39,10 @@ internal sealed class BareCommit : IDisposable
                 builder.Options = (builder.Options + " -c synchronous_commit=off").Trim();
             _pg = new NpgsqlConnection(builder.ConnectionString);
             _pg.Open();
-            // The body stored as the service stores its documents (uncompressed), or the floor would carry a
-            // compression the service does not pay.
-            using (var create = new NpgsqlCommand("""
-                CREATE TABLE IF NOT EXISTS bench_floor(key text PRIMARY KEY, body text NOT NULL);
-                ALTER TABLE bench_floor ALTER COLUMN body SET STORAGE EXTERNAL;
-                """, _pg))
+            // The body stored as the service stores its documents, or the floor would pay for a storage (compressed
+            // or apart from the row) the service does not.
+            using (var create = new NpgsqlCommand("CREATE TABLE IF NOT EXISTS bench_floor(key text PRIMARY KEY, body text NOT NULL); "
+                + Blockyard.Cloud.Store.PostgresCloudStore.BodyStorage("bench_floor"), _pg))
                 create.ExecuteNonQuery();
             // One statement outside a transaction: one round trip, committed (and flushed) before it answers.
             var upsert = new NpgsqlCommand(upsertSql, _pg);

@@ -73,14 +73,28 @@ public sealed partial class PostgresCloudStore : ICloudStore
                 CREATE INDEX IF NOT EXISTS scores_by_score ON scores(score DESC);
                 CREATE TABLE IF NOT EXISTS secrets(name text PRIMARY KEY, value text NOT NULL);
                 """, ct);
-            // Every save rewrites the whole body; compressing it each time costs more than storing it plain.
-            if (await Scalar(c, "SELECT attstorage FROM pg_attribute WHERE attrelid = 'documents'::regclass AND attname = 'body'", ct) is not 'e')
-                await Exec(c, "ALTER TABLE documents ALTER COLUMN body SET STORAGE EXTERNAL", ct);
+            // Every save rewrites the whole body. Compressed with lz4 a save's 10 KB stays in its row (about half the
+            // log and no side table to write); pglz costs more than it saves, so a server without lz4 stores it plain.
+            if (await Scalar(c, "SELECT attstorage FROM pg_attribute WHERE attrelid = 'documents'::regclass AND attname = 'body'", ct) is not 'm')
+                await Exec(c, BodyStorage("documents"), ct);
             await tx.CommitAsync(ct);
             return 0;
         }, ct);
         _listener = Task.Run(() => Listen(_stop.Token), CancellationToken.None);
     }
+
+    /// <summary>
+    /// Sets a document body column to lz4 kept in the row where the server has lz4, else to plain and apart. The
+    /// first statement is run as text so that a server that cannot parse it (older than 14) falls back too.
+    /// </summary>
+    public static string BodyStorage(string table) => $$"""
+        DO $$
+        BEGIN
+            EXECUTE 'ALTER TABLE {{table}} ALTER COLUMN body SET COMPRESSION lz4, ALTER COLUMN body SET STORAGE MAIN';
+        EXCEPTION WHEN feature_not_supported OR syntax_error OR invalid_parameter_value OR undefined_object THEN
+            ALTER TABLE {{table}} ALTER COLUMN body SET STORAGE EXTERNAL;
+        END $$
+        """;
 
     public async Task<bool> IsHealthyAsync(CancellationToken ct)
     {
