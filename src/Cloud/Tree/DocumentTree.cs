@@ -263,7 +263,7 @@ public static class DocumentTree
         any = true;
         output.Write((byte)'"');
         var key = utf8Key.Span;
-        if (key.ContainsAnyExcept(s_plainKeyBytes))
+        if (key.ContainsAnyExcept(PlainBytes))
             output.Write(JsonEncodedText.Encode(key).EncodedUtf8Bytes);
         else
             output.Write(key);
@@ -274,7 +274,8 @@ public static class DocumentTree
     private static readonly SearchValues<char> s_plainKeyChars = SearchValues.Create(
         " !#$%()*,-./0123456789:;=?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_abcdefghijklmnopqrstuvwxyz{|}~");
 
-    private static readonly SearchValues<byte> s_plainKeyBytes = SearchValues.Create(
+    /// <summary>The bytes the JSON writer leaves as they are, in a name or a text.</summary>
+    internal static readonly SearchValues<byte> PlainBytes = SearchValues.Create(
         " !#$%()*,-./0123456789:;=?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_abcdefghijklmnopqrstuvwxyz{|}~"u8);
 
     /// <summary>Where the value at the reader lies in the text; the reader ends on its last token.</summary>

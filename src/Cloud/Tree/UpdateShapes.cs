@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Text;
 using System.Text.Json;
@@ -75,7 +74,7 @@ public sealed class UpdateShapes(long maxBytes = UpdateShapes.DefaultMaxBytes)
                         found[2 * i + 1] = raw.Length;
                         break;
                     // Texts the JSON writer leaves as they are; the general way keeps those as sent too.
-                    case JsonTokenType.String when !reader.ValueIsEscaped && raw.Length <= limits.MaxValueLength && !raw.ContainsAnyExcept(s_plainTextBytes):
+                    case JsonTokenType.String when !reader.ValueIsEscaped && raw.Length <= limits.MaxValueLength && !raw.ContainsAnyExcept(DocumentTree.PlainBytes):
                         found[2 * i + 1] = raw.Length + 2;
                         break;
                     default:
@@ -133,10 +132,6 @@ public sealed class UpdateShapes(long maxBytes = UpdateShapes.DefaultMaxBytes)
             _bytes += shape.Size;
         }
     }
-
-    // What the JSON writer leaves unescaped in a text: printable ASCII but " & ' + < > \ and `.
-    private static readonly SearchValues<byte> s_plainTextBytes = SearchValues.Create(
-        " !#$%()*,-./0123456789:;=?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[]^_abcdefghijklmnopqrstuvwxyz{|}~"u8);
 
     /// <summary>An update's names in order, and a text it made with where each of its values stands in it.</summary>
     public sealed class Shape
